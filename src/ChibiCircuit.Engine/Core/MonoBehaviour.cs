@@ -1,0 +1,123 @@
+using System.Collections;
+
+namespace ChibiCircuit.Engine;
+
+/// <summary>
+/// Base of the game's components. Lifecycle, in the order the game relies on:
+/// <list type="number">
+/// <item>Scene load: every component of every active object gets <see cref="Awake"/> then
+/// <see cref="OnEnable"/>, object by object in hierarchy order; the scene's fields are all set before.</item>
+/// <item>Before the first <see cref="Update"/>: every enabled component of an active object gets
+/// <see cref="Start"/>, once.</item>
+/// <item>An object inactive at load: <see cref="Awake"/> and <see cref="OnEnable"/> when first activated;
+/// <see cref="Start"/> before its next <see cref="Update"/>. Re-activation calls only <see cref="OnEnable"/>.</item>
+/// <item>Deactivation: <see cref="OnDisable"/>, and every coroutine started on the object's components
+/// stops for good. Disabling the component alone does not stop its coroutines.</item>
+/// <item>Destroy (deferred to the end of the frame): <see cref="OnDisable"/> (if it was enabled) then
+/// <see cref="OnDestroy"/>.</item>
+/// </list>
+/// Each frame: pointer events, <see cref="Update"/>, coroutines, tweens, <see cref="LateUpdate"/>,
+/// end-of-frame waits and destruction, then the main-thread queue.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnableCalled;
+    internal int RegistryIndex = -1;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Sent to every live behaviour when the app goes to the background (true) or comes back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool pauseStatus)
+    {
+    }
+
+    /// <summary>Sent to every live behaviour when the app quits.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    // Pointer messages sent by the physics pointer routing to the pressed collider's object.
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    protected internal virtual void OnMouseDrag()
+    {
+    }
+
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
+    /// <summary>
+    /// Starts a coroutine owned by this component. Its first step runs at once, inside this call, up to the
+    /// first <c>yield</c>. Returns null (and logs an error) when the object is inactive.
+    /// </summary>
+    public Coroutine? StartCoroutine(IEnumerator routine) => GameEngine.Current.Coroutines.Start(this, routine);
+
+    /// <summary>Stops a coroutine started by this component; a stale or finished handle is ignored.</summary>
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null) GameEngine.Current.Coroutines.Stop(routine);
+    }
+
+    /// <summary>Stops every coroutine started by this component.</summary>
+    public void StopAllCoroutines() => GameEngine.Current.Coroutines.StopAll(this);
+
+    /// <summary>Calls a method of this component by name after <paramref name="time"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float time)
+    {
+        var method = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method == null)
+        {
+            Debug.LogError($"Invoke: {GetType().Name} has no method {methodName}.");
+            return;
+        }
+        StartCoroutine(InvokeLater(method, time));
+    }
+
+    private IEnumerator InvokeLater(System.Reflection.MethodInfo method, float time)
+    {
+        yield return new WaitForSeconds(time);
+        method.Invoke(this, null);
+    }
+
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        EnableCalled = false;
+        RegistryIndex = -1;
+    }
+}

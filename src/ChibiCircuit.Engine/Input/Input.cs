@@ -1,0 +1,17 @@
+namespace ChibiCircuit.Engine;
+
+/// <summary>The pointer as the game reads it (button 0 is the only button).</summary>
+public static class Input
+{
+    private static InputSystem System => GameEngine.Current.Input;
+
+    public static Vector3 mousePosition => new(System.PointerPosition, 0f);
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && System.PressedThisFrame;
+
+    public static bool GetMouseButton(int button) => button == 0 && System.PointerHeld;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && System.ReleasedThisFrame;
+
+    public static int touchCount => System.PointerHeld ? 1 : 0;
+}

@@ -1,0 +1,70 @@
+namespace ChibiCircuit.Engine;
+
+/// <summary>
+/// Pointer state fed by the host. Events are queued as they arrive and delivered at the start of the next
+/// frame, to interface controls first, then to world colliders (<see cref="IPointerRouter"/>).
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly List<PointerEvent> _queue = new();
+    private readonly List<PointerEvent> _delivering = new();
+    private readonly object _gate = new();
+
+    /// <summary>Receives the events in order; set by the engine's interface and physics modules.</summary>
+    internal IPointerRouter? Router { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PressedThisFrame { get; private set; }
+
+    public bool ReleasedThisFrame { get; private set; }
+
+    public void Press(Vector2 screen) => Add(new PointerEvent(PointerEventKind.Press, screen));
+
+    public void Move(Vector2 screen) => Add(new PointerEvent(PointerEventKind.Move, screen));
+
+    public void Release(Vector2 screen) => Add(new PointerEvent(PointerEventKind.Release, screen));
+
+    private void Add(PointerEvent e)
+    {
+        lock (_gate) _queue.Add(e);
+    }
+
+    internal void Deliver()
+    {
+        PressedThisFrame = false;
+        ReleasedThisFrame = false;
+        lock (_gate)
+        {
+            _delivering.Clear();
+            _delivering.AddRange(_queue);
+            _queue.Clear();
+        }
+        for (var i = 0; i < _delivering.Count; i++)
+        {
+            var e = _delivering[i];
+            PointerPosition = e.Position;
+            switch (e.Kind)
+            {
+                case PointerEventKind.Press:
+                    PointerHeld = true;
+                    PressedThisFrame = true;
+                    break;
+                case PointerEventKind.Release:
+                    PointerHeld = false;
+                    ReleasedThisFrame = true;
+                    break;
+            }
+            try
+            {
+                Router?.Route(e);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogError($"Handling a pointer {e.Kind} failed: {ex}");
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace ChibiCircuit.Engine;
+
+public enum PointerEventKind
+{
+    Press,
+    Move,
+    Release,
+}

@@ -1,0 +1,7 @@
+namespace ChibiCircuit.Engine;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

@@ -1,0 +1,25 @@
+namespace ChibiCircuit.Engine;
+
+/// <summary>Loads scenes by name. Scenes are registered by the game with a builder that creates their objects.</summary>
+public static class SceneManager
+{
+    private static SceneRegistry Registry => GameEngine.Current.Scenes;
+
+    /// <summary>Raised after a scene is built and its objects have had Awake/OnEnable.</summary>
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => Registry.SceneLoaded += value;
+        remove => Registry.SceneLoaded -= value;
+    }
+
+    /// <summary>Registers the builder of a scene: it creates the objects and sets their fields; Awake runs after it returns.</summary>
+    public static void RegisterScene(string name, Action<Scene> builder) => Registry.Register(name, builder);
+
+    public static Scene GetActiveScene() => Registry.Active;
+
+    /// <summary>Loads a scene at the start of the next frame; an unknown name logs an error and does nothing.</summary>
+    public static void LoadScene(string name) => Registry.LoadAsync(name, true);
+
+    /// <summary>Loads a scene in the background; see <see cref="AsyncOperation"/>. Null (logged) for an unknown name.</summary>
+    public static AsyncOperation? LoadSceneAsync(string name) => Registry.LoadAsync(name, true);
+}
