@@ -1,0 +1,201 @@
+using Microsoft.Data.Sqlite;
+
+namespace ChibiCircuit.Engine.Storage;
+
+/// <summary>
+/// The SQLite side of the save store: checks the file at open, loads its rows and owns the
+/// prepared, parameterised statements. Not thread-safe; <see cref="SaveStore"/> serialises calls.
+/// </summary>
+internal sealed class SaveDatabase : IDisposable
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteFormat = 24;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertType;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+
+    private SaveDatabase(SqliteConnection connection)
+    {
+        _connection = connection;
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO kv(key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
+        // No fixed type: each bind keeps its own storage class (INTEGER, REAL or TEXT).
+        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        _upsert.Prepare();
+
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM kv WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Prepare();
+    }
+
+    /// <summary>
+    /// Opens (or creates) the file, loads every readable row into <paramref name="entries"/>
+    /// and reports unreadable rows through <paramref name="skipped"/> (key, reason); those rows
+    /// stay in the file as they are.
+    /// </summary>
+    /// <exception cref="SaveFileDamagedException">The file is not a store; it was not changed.</exception>
+    /// <exception cref="SqliteException">The file could not be opened for another reason (rights, I/O).</exception>
+    public static SaveDatabase Open(string path, Dictionary<string, SaveEntry> entries, Action<string, string> skipped)
+    {
+        // The file is only read until it is known to be a store: a read-only connection neither
+        // checkpoints nor deletes -wal/-shm files, so a damaged file goes aside as it was found.
+        var hasTable = false;
+        if (File.Exists(path) && new FileInfo(path).Length > 0)
+        {
+            CheckHeader(path);
+            using var reader = Connect(path, SqliteOpenMode.ReadOnly);
+            try
+            {
+                reader.Open();
+                hasTable = Inspect(reader);
+                if (hasTable) LoadRows(reader, entries, skipped);
+            }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteFormat)
+            {
+                throw new SaveFileDamagedException(e.Message, e);
+            }
+        }
+
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            if (!hasTable) Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
+            return new SaveDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Writes one value at once (autocommit).</summary>
+    public void Upsert(string key, string typeName, object value)
+    {
+        _upsertKey.Value = key;
+        _upsertType.Value = typeName;
+        _upsertValue.Value = value;
+        _upsert.ExecuteNonQuery();
+    }
+
+    public void Delete(string key)
+    {
+        _deleteKey.Value = key;
+        _delete.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _delete.Dispose();
+        _connection.Dispose();
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // No pool: closing must release the file, so that a damaged one can be moved aside.
+        Pooling = false,
+        DefaultTimeout = 1,
+    }.ToString());
+
+    private static void CheckHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[16];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (read < header.Length || !header.SequenceEqual("SQLite format 3\0"u8))
+            throw new SaveFileDamagedException("it is not an SQLite file");
+    }
+
+    /// <summary>True when a well-formed kv table exists; false for a file with no tables at all.</summary>
+    private static bool Inspect(SqliteConnection connection)
+    {
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            using var reader = check.ExecuteReader();
+            var problems = new List<string>();
+            while (reader.Read()) problems.Add(reader.GetString(0));
+            if (problems is not ["ok"]) throw new SaveFileDamagedException("integrity check failed: " + string.Join("; ", problems.Take(3)));
+        }
+
+        var tables = new List<string>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
+            using var reader = list.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        if (!tables.Contains("kv"))
+        {
+            if (tables.Count == 0) return false;
+            throw new SaveFileDamagedException("it has no kv table (tables: " + string.Join(", ", tables) + ")");
+        }
+
+        var columns = new List<(string Name, string Type, bool NotNull, bool Key)>();
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(kv)";
+            using var reader = info.ExecuteReader();
+            while (reader.Read()) columns.Add((reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0, reader.GetInt64(5) != 0));
+        }
+        var wellFormed = columns is [("key", var keyType, _, true), ("type", var typeType, true, false), ("value", _, true, false)]
+            && keyType.Equals("TEXT", StringComparison.OrdinalIgnoreCase)
+            && typeType.Equals("TEXT", StringComparison.OrdinalIgnoreCase);
+        if (!wellFormed)
+            throw new SaveFileDamagedException("its kv table has other columns (" + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}")) + ")");
+        return true;
+    }
+
+    private static void LoadRows(SqliteConnection connection, Dictionary<string, SaveEntry> entries, Action<string, string> skipped)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM kv";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var keyValue = reader.GetValue(0);
+            if (keyValue is not string key)
+            {
+                skipped(SaveValueCodec.Describe(keyValue), "its key is not text");
+                continue;
+            }
+            var typeValue = reader.GetValue(1);
+            if (typeValue is not string typeName || !SaveValueCodec.TryParseName(typeName, out var type))
+            {
+                skipped(key, $"its type {SaveValueCodec.Describe(typeValue)} is unknown");
+                continue;
+            }
+            if (!SaveValueCodec.TryDecode(type, reader.GetValue(2), out var entry, out var problem))
+            {
+                skipped(key, problem);
+                continue;
+            }
+            entries[key] = entry;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

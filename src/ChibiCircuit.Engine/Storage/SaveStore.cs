@@ -1,0 +1,271 @@
+using Microsoft.Data.Sqlite;
+
+namespace ChibiCircuit.Engine.Storage;
+
+/// <summary>
+/// The game's save data: typed values under case-sensitive string keys, kept in one SQLite
+/// file (<c>save.db</c>, table <c>kv(key, type, value)</c>, WAL journal, synchronous=NORMAL).
+/// </summary>
+/// <remarks>
+/// <para>Every save is written through at once as its own autocommit upsert. Reads are served
+/// from an in-memory copy that is loaded at open and updated by every save, so they never
+/// touch the file; the file stays the truth for the next start.</para>
+/// <para>Loading a key stored under another type returns the default and logs a warning;
+/// saving a key under another type replaces its type. A float NaN is refused (warning, the
+/// previous value stays); infinities are kept exactly.</para>
+/// <para>A file that is no store is moved aside (see <see cref="Open"/>); a row that cannot be
+/// read is skipped with a warning and left in the file. A write that fails logs an error
+/// naming the key; the in-memory value still changes, so play goes on.</para>
+/// <para>Thread-safe: a lock guards the connection and the copy.</para>
+/// </remarks>
+public sealed class SaveStore : IDisposable
+{
+    /// <summary>Name of the save file inside the data folder.</summary>
+    public const string FileName = "save.db";
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, SaveEntry> _entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unreadableKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
+    private SaveDatabase? _database;
+    private bool _disposed;
+
+    private SaveStore(string filePath) => FilePath = filePath;
+
+    /// <summary>
+    /// The store the game uses. The host opens one at start-up and sets it here; game code
+    /// reads it as <c>SaveStore.Current!</c>. Disposing the current store clears it.
+    /// </summary>
+    public static SaveStore? Current { get; set; }
+
+    /// <summary>Full path of the save file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>False when the file could not be opened: values then live only in memory for this run.</summary>
+    public bool IsPersistent
+    {
+        get { lock (_gate) return _database != null; }
+    }
+
+    /// <summary>Every key that holds a readable value (a snapshot; for tests and tools).</summary>
+    public IReadOnlyCollection<string> Keys
+    {
+        get { lock (_gate) return _entries.Keys.ToArray(); }
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/> (created when missing), or starts an
+    /// empty one there.
+    /// </summary>
+    /// <remarks>
+    /// A file that is not a store (not SQLite, corrupt, or without a well-formed kv table) is
+    /// closed and moved to <c>save.db.damaged-yyyyMMdd-HHmmss</c> with its -wal/-shm files,
+    /// an error naming both paths is logged and a new empty store starts. When the folder
+    /// or file cannot be used at all (rights, I/O), an error is logged and the store runs in
+    /// memory only; the file is left alone. Never throws for a bad file.
+    /// </remarks>
+    public static SaveStore Open(string directory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        var folder = Path.GetFullPath(directory);
+        var store = new SaveStore(Path.Combine(folder, FileName));
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The save folder {folder} cannot be created ({e.Message}); progress of this session will not be saved.");
+            return store;
+        }
+        store.OpenDatabase();
+        return store;
+    }
+
+    /// <summary>True when any value is stored under <paramref name="key"/>, whatever its type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _entries.ContainsKey(key);
+    }
+
+    /// <summary>Removes the key from the store and the file; nothing happens when it is missing.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _entries.Remove(key);
+            _unreadableKeys.Remove(key);
+            WriteThrough(key, null);
+        }
+    }
+
+    /// <summary>Saves a 32-bit integer.</summary>
+    public void SaveInt(string key, int value) => Save(key, new SaveEntry(SaveValueType.Int, value, null));
+
+    /// <summary>Loads a 32-bit integer, or <paramref name="defaultValue"/> when missing or of another type.</summary>
+    public int LoadInt(string key, int defaultValue = 0) =>
+        TryLoad(key, SaveValueType.Int, out var entry) ? (int)entry.Bits : defaultValue;
+
+    /// <summary>Saves a 64-bit integer.</summary>
+    public void SaveLong(string key, long value) => Save(key, new SaveEntry(SaveValueType.Long, value, null));
+
+    /// <summary>Loads a 64-bit integer, or <paramref name="defaultValue"/> when missing or of another type.</summary>
+    public long LoadLong(string key, long defaultValue = 0) =>
+        TryLoad(key, SaveValueType.Long, out var entry) ? entry.Bits : defaultValue;
+
+    /// <summary>Saves a float exactly. NaN is refused with a warning; the previous value stays.</summary>
+    public void SaveFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (float.IsNaN(value))
+        {
+            Debug.LogWarning($"Save key '{key}': NaN is not saved; the previous value stays.");
+            return;
+        }
+        Save(key, SaveValueCodec.FromFloat(value));
+    }
+
+    /// <summary>Loads a float, or <paramref name="defaultValue"/> when missing or of another type.</summary>
+    public float LoadFloat(string key, float defaultValue = 0f) =>
+        TryLoad(key, SaveValueType.Float, out var entry) ? SaveValueCodec.ToFloat(entry) : defaultValue;
+
+    /// <summary>Saves a flag.</summary>
+    public void SaveBool(string key, bool value) => Save(key, new SaveEntry(SaveValueType.Bool, value ? 1 : 0, null));
+
+    /// <summary>Loads a flag, or <paramref name="defaultValue"/> when missing or of another type.</summary>
+    public bool LoadBool(string key, bool defaultValue = false) =>
+        TryLoad(key, SaveValueType.Bool, out var entry) ? entry.Bits != 0 : defaultValue;
+
+    /// <summary>Saves a text.</summary>
+    public void SaveString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Save(key, new SaveEntry(SaveValueType.String, 0, value));
+    }
+
+    /// <summary>Loads a text, or <paramref name="defaultValue"/> when missing or of another type.</summary>
+    public string LoadString(string key, string defaultValue = "") =>
+        TryLoad(key, SaveValueType.String, out var entry) ? entry.Text! : defaultValue;
+
+    /// <summary>
+    /// Saves a local date-time with full tick precision. A UTC value is converted to local
+    /// time first; an unspecified kind is taken as local.
+    /// </summary>
+    public void SaveDateTime(string key, DateTime value) => Save(key, SaveValueCodec.FromDateTime(value));
+
+    /// <summary>
+    /// Loads a date-time (kind Local, the ticks as saved), or <paramref name="defaultValue"/>
+    /// when missing or of another type.
+    /// </summary>
+    public DateTime LoadDateTime(string key, DateTime defaultValue) =>
+        TryLoad(key, SaveValueType.DateTime, out var entry) ? new DateTime(entry.Bits, DateTimeKind.Local) : defaultValue;
+
+    /// <summary>Closes the file. Later saves are kept in memory only and log an error.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _database?.Dispose();
+            _database = null;
+        }
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+
+    private void OpenDatabase()
+    {
+        try
+        {
+            _database = SaveDatabase.Open(FilePath, _entries, OnUnreadableRow);
+            return;
+        }
+        catch (SaveFileDamagedException damaged)
+        {
+            _entries.Clear();
+            _unreadableKeys.Clear();
+            string aside;
+            try
+            {
+                aside = DamagedSaveFile.MoveAside(FilePath, DateTime.Now);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"The save file {FilePath} is damaged ({damaged.Message}) and could not be moved aside ({e.Message}); " +
+                               "it is left as it is and progress of this session will not be saved.");
+                return;
+            }
+            Debug.LogError($"The save file {FilePath} is damaged ({damaged.Message}); it was moved to {aside} and a new game starts.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The save file {FilePath} cannot be opened ({e.Message}); progress of this session will not be saved.");
+            return;
+        }
+
+        try
+        {
+            _database = SaveDatabase.Open(FilePath, _entries, OnUnreadableRow);
+        }
+        catch (Exception e) when (e is SqliteException or SaveFileDamagedException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"A new save file {FilePath} cannot be created ({e.Message}); progress of this session will not be saved.");
+        }
+    }
+
+    private void OnUnreadableRow(string key, string reason)
+    {
+        _unreadableKeys.Add(key);
+        Debug.LogWarning($"Save key '{key}' in {FilePath} is skipped: {reason}. The row is left in the file.");
+    }
+
+    private void Save(string key, SaveEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _entries[key] = entry;
+            if (_unreadableKeys.Remove(key))
+                Debug.LogWarning($"Save key '{key}': the unreadable row in the file is replaced by a {SaveValueCodec.Name(entry.Type)} value.");
+            WriteThrough(key, entry);
+        }
+    }
+
+    // Caller holds _gate. The first failure of a key is logged; it is logged again after a
+    // later success, so a full disk does not flood the log on every coin change.
+    // A null entry deletes the key.
+    private void WriteThrough(string key, SaveEntry? entry)
+    {
+        if (_database == null)
+        {
+            if (_disposed && _failingKeys.Add(key))
+                Debug.LogError($"Save key '{key}' was not written: the save store {FilePath} is closed.");
+            return;
+        }
+        try
+        {
+            if (entry is { } value) _database.Upsert(key, SaveValueCodec.Name(value.Type), SaveValueCodec.ToColumn(value));
+            else _database.Delete(key);
+            _failingKeys.Remove(key);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            if (_failingKeys.Add(key))
+                Debug.LogError($"Could not {(entry == null ? "delete" : "save")} save key '{key}' in {FilePath}: {e.Message}. The value is kept for this session only.");
+        }
+    }
+
+    private bool TryLoad(string key, SaveValueType type, out SaveEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out entry)) return false;
+            if (entry.Type == type) return true;
+        }
+        Debug.LogWarning($"Save key '{key}' holds a {SaveValueCodec.Name(entry.Type)} but was read as {SaveValueCodec.Name(type)}; the default is used.");
+        return false;
+    }
+}

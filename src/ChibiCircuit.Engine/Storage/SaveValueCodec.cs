@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace ChibiCircuit.Engine.Storage;
+
+/// <summary>
+/// How each value type is written to and read from the <c>value</c> column: int, long and
+/// bool as INTEGER (bool 0/1), float as the REAL of the widened float (every float is exact
+/// in a double, so it reads back bit for bit), string as TEXT, and date-time as the local
+/// wall-clock time in ISO text with all seven fraction digits (so the ticks come back
+/// unchanged, whatever the time zone rules say about that instant later).
+/// </summary>
+internal static class SaveValueCodec
+{
+    private const string DateTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
+    private const string DateTimeReadFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
+
+    public static string Name(SaveValueType type) => type switch
+    {
+        SaveValueType.Int => "int",
+        SaveValueType.Long => "long",
+        SaveValueType.Float => "float",
+        SaveValueType.Bool => "bool",
+        SaveValueType.String => "string",
+        SaveValueType.DateTime => "datetime",
+        _ => throw new ArgumentOutOfRangeException(nameof(type)),
+    };
+
+    public static bool TryParseName(string name, out SaveValueType type)
+    {
+        // Exact, case-sensitive names: the file is written only by this code.
+        switch (name)
+        {
+            case "int": type = SaveValueType.Int; return true;
+            case "long": type = SaveValueType.Long; return true;
+            case "float": type = SaveValueType.Float; return true;
+            case "bool": type = SaveValueType.Bool; return true;
+            case "string": type = SaveValueType.String; return true;
+            case "datetime": type = SaveValueType.DateTime; return true;
+            default: type = default; return false;
+        }
+    }
+
+    /// <summary>The value to bind for the <c>value</c> column.</summary>
+    public static object ToColumn(in SaveEntry entry) => entry.Type switch
+    {
+        SaveValueType.Int or SaveValueType.Long or SaveValueType.Bool => entry.Bits,
+        SaveValueType.Float => (double)BitConverter.Int32BitsToSingle((int)entry.Bits),
+        SaveValueType.String => entry.Text!,
+        SaveValueType.DateTime => new DateTime(entry.Bits, DateTimeKind.Local).ToString(DateTimeFormat, CultureInfo.InvariantCulture),
+        _ => throw new ArgumentOutOfRangeException(nameof(entry)),
+    };
+
+    public static SaveEntry FromFloat(float value) => new(SaveValueType.Float, BitConverter.SingleToInt32Bits(value), null);
+
+    public static float ToFloat(in SaveEntry entry) => BitConverter.Int32BitsToSingle((int)entry.Bits);
+
+    /// <summary>Local time; UTC is converted, an unspecified kind is taken as local already.</summary>
+    public static SaveEntry FromDateTime(DateTime value)
+    {
+        var local = value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value;
+        return new SaveEntry(SaveValueType.DateTime, local.Ticks, null);
+    }
+
+    /// <summary>Decodes a row; false with a reason when the value does not fit its type.</summary>
+    public static bool TryDecode(SaveValueType type, object value, out SaveEntry entry, out string problem)
+    {
+        entry = default;
+        problem = "";
+        switch (type)
+        {
+            case SaveValueType.Int when value is long l && l is >= int.MinValue and <= int.MaxValue:
+            case SaveValueType.Long when value is long:
+                entry = new SaveEntry(type, (long)value, null);
+                return true;
+            case SaveValueType.Bool when value is long b && b is 0 or 1:
+                entry = new SaveEntry(type, b, null);
+                return true;
+            case SaveValueType.Float when value is double or long:
+                var f = (float)Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                if (float.IsNaN(f)) break;
+                entry = FromFloat(f);
+                return true;
+            case SaveValueType.String when value is string s:
+                entry = new SaveEntry(type, 0, s);
+                return true;
+            case SaveValueType.DateTime when value is string text
+                && DateTime.TryParseExact(text, DateTimeReadFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time):
+                entry = new SaveEntry(type, time.Ticks, null);
+                return true;
+        }
+        problem = $"the value {Describe(value)} is not a valid {Name(type)}";
+        return false;
+    }
+
+    public static string Describe(object value) => value switch
+    {
+        string s => "'" + (s.Length > 40 ? s[..40] + "…" : s) + "'",
+        byte[] bytes => $"<{bytes.Length} bytes>",
+        DBNull => "NULL",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "?",
+    };
+}

@@ -1,0 +1,12 @@
+namespace ChibiCircuit.Engine.Storage;
+
+/// <summary>The value types a save key can hold; the file stores them by their lower-case name.</summary>
+internal enum SaveValueType
+{
+    Int,
+    Long,
+    Float,
+    Bool,
+    String,
+    DateTime,
+}

@@ -1,0 +1,161 @@
+using System.Text.RegularExpressions;
+using ChibiCircuit.Engine.Storage;
+
+namespace ChibiCircuit.Engine.Tests.Storage;
+
+public sealed class SaveStoreDamageTests : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string> DamageKinds => ["garbage", "truncated", "other schema", "kv of another shape"];
+
+    private void MakeDamagedFile(string kind)
+    {
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(_folder.FilePath, Enumerable.Range(0, 3000).Select(i => (byte)(i * 37 % 251)).ToArray());
+                break;
+            case "truncated":
+                using (var store = _folder.Open())
+                {
+                    for (var i = 0; i < 300; i++) store.SaveString("key" + i, new string('x', 200));
+                }
+                var bytes = File.ReadAllBytes(_folder.FilePath);
+                File.WriteAllBytes(_folder.FilePath, bytes[..(bytes.Length / 3)]);
+                break;
+            case "other schema":
+                using (var connection = _folder.Raw())
+                {
+                    _folder.Exec(connection, "CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('Ada')");
+                }
+                break;
+            case "kv of another shape":
+                using (var connection = _folder.Raw())
+                {
+                    _folder.Exec(connection, "CREATE TABLE kv(key TEXT PRIMARY KEY, value TEXT); INSERT INTO kv VALUES ('coin', '99')");
+                }
+                break;
+        }
+    }
+
+    /// <summary>Main aside files (companions carry a further -wal/-shm suffix).</summary>
+    private IEnumerable<string> AsideFiles() =>
+        Directory.GetFiles(_folder.Path).Where(f => Regex.IsMatch(Path.GetFileName(f), @"^save\.db\.damaged-\d{8}-\d{6}$"));
+
+    [Theory]
+    [MemberData(nameof(DamageKinds))]
+    public void A_damaged_file_is_moved_aside_unchanged_and_a_new_store_starts(string kind)
+    {
+        MakeDamagedFile(kind);
+        var original = File.ReadAllBytes(_folder.FilePath);
+        _folder.ClearLog();
+
+        using (var store = _folder.Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Empty(store.Keys);
+            Assert.Equal(20000L, store.LoadLong("coin", 20000));
+            store.SaveLong("coin", 5);
+        }
+
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal(original, File.ReadAllBytes(aside));
+
+        var error = Assert.Single(_folder.Errors);
+        Assert.Contains(_folder.FilePath, error);
+        Assert.Contains(aside, error);
+
+        using (var reopened = _folder.Open())
+            Assert.Equal(5L, reopened.LoadLong("coin"));
+        Assert.Single(_folder.Errors);
+        Assert.Single(AsideFiles());
+    }
+
+    [Fact]
+    public void The_write_ahead_companions_of_a_damaged_file_go_aside_with_it()
+    {
+        MakeDamagedFile("garbage");
+        File.WriteAllText(_folder.FilePath + "-wal", "wal bytes");
+        File.WriteAllText(_folder.FilePath + "-shm", "shm bytes");
+
+        using (_folder.Open()) { }
+
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal("wal bytes", File.ReadAllText(aside + "-wal"));
+        Assert.Equal("shm bytes", File.ReadAllText(aside + "-shm"));
+    }
+
+    [Fact]
+    public void Moving_aside_never_overwrites_an_earlier_aside_file()
+    {
+        var now = new DateTime(2026, 4, 5, 6, 7, 8);
+        var taken = _folder.FilePath + ".damaged-20260405-060708";
+        File.WriteAllText(taken, "first");
+        File.WriteAllText(taken + "-2-wal", "a stray companion also blocks the name");
+        File.WriteAllText(_folder.FilePath, "second");
+
+        var aside = DamagedSaveFile.MoveAside(_folder.FilePath, now);
+
+        Assert.Equal(taken + "-3", aside);
+        Assert.Equal("first", File.ReadAllText(taken));
+        Assert.Equal("second", File.ReadAllText(aside));
+        Assert.False(File.Exists(_folder.FilePath));
+    }
+
+    [Fact]
+    public void Unreadable_rows_are_skipped_with_a_warning_and_kept_in_the_file()
+    {
+        using (var connection = _folder.Raw())
+        {
+            _folder.Exec(connection, """
+                CREATE TABLE kv(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);
+                INSERT INTO kv VALUES ('coin', 'long', 777);
+                INSERT INTO kv VALUES ('uuidKey', 'uuid', 'abc');
+                INSERT INTO kv VALUES ('gem', 'long', 'many');
+                INSERT INTO kv VALUES ('maxgrade', 'int', 9999999999);
+                INSERT INTO kv VALUES ('isFirst', 'bool', 7);
+                INSERT INTO kv VALUES ('rouletteTime', 'datetime', 'yesterday');
+                INSERT INTO kv VALUES ('Long', 'LONG', 1);
+                """);
+        }
+        var before = _folder.RawRows();
+
+        using (var store = _folder.Open())
+        {
+            Assert.Equal(["coin"], store.Keys);
+            Assert.Equal(777L, store.LoadLong("coin"));
+            Assert.Equal(0L, store.LoadLong("gem"));
+            Assert.False(store.HasKey("uuidKey"));
+        }
+
+        var warnings = _folder.Warnings.ToList();
+        Assert.Equal(6, warnings.Count);
+        foreach (var key in new[] { "uuidKey", "gem", "maxgrade", "isFirst", "rouletteTime", "Long" })
+            Assert.Contains(warnings, w => w.Contains($"'{key}'"));
+        Assert.Empty(_folder.Errors);
+        Assert.Equal(before, _folder.RawRows());
+        Assert.Empty(Directory.GetFiles(_folder.Path, "save.db.damaged-*"));
+    }
+
+    [Fact]
+    public void Saving_over_an_unreadable_row_replaces_it_and_says_so()
+    {
+        using (var connection = _folder.Raw())
+        {
+            _folder.Exec(connection, """
+                CREATE TABLE kv(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL);
+                INSERT INTO kv VALUES ('gem', 'long', 'many');
+                """);
+        }
+        using (var store = _folder.Open())
+        {
+            _folder.ClearLog();
+            store.SaveLong("gem", 3);
+        }
+        Assert.Contains(_folder.Warnings, w => w.Contains("'gem'") && w.Contains("replaced"));
+        Assert.Equal([("gem", "long", "integer", (object)3L)], _folder.RawRows());
+    }
+}
