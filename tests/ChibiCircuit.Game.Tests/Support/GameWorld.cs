@@ -1,0 +1,75 @@
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
+using ChibiCircuit.Engine.Tests;
+
+namespace ChibiCircuit.Game.Tests;
+
+/// <summary>
+/// A headless engine with a real save store in a temporary folder and a manual wall clock.
+/// <see cref="RestartEngine"/> closes and reopens both on the same folder, as closing and reopening the game.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    private TestWorld _world;
+
+    public GameWorld(float frameSeconds = 1f / 60f, DateTime? start = null)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "chibi-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        _world = new TestWorld(frameSeconds);
+        Clock = new ManualClock(start ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)).Install();
+        Store = SaveStore.Open(DataFolder);
+        SaveStore.Current = Store;
+    }
+
+    public TestWorld World => _world;
+
+    public GameEngine Engine => _world.Engine;
+
+    public SaveStore Store { get; private set; }
+
+    public ManualClock Clock { get; }
+
+    /// <summary>Where the save file lives; survives <see cref="RestartEngine"/>.</summary>
+    public string DataFolder { get; }
+
+    public IEnumerable<string> Errors => _world.Errors;
+
+    public IEnumerable<string> Warnings => _world.Warnings;
+
+    public Scene Load(Action<Scene> build, string name = "Game") => _world.Load(build, name);
+
+    public void Step(int frames = 1) => _world.Step(frames);
+
+    public void StepSeconds(double seconds) => _world.StepSeconds(seconds);
+
+    /// <summary>Closes the store and the engine and starts both again on the same data folder.</summary>
+    public void RestartEngine()
+    {
+        var frame = _world.FrameSeconds;
+        Store.Dispose();
+        _world.Dispose();
+        _world = new TestWorld(frame);
+        Clock.Install();
+        Store = SaveStore.Open(DataFolder);
+        SaveStore.Current = Store;
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        SaveStore.Current = null;
+        ChibiCircuit.Engine.Clock.Provider = null;
+        _world.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
