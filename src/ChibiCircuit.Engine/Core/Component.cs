@@ -35,6 +35,11 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Called by <see cref="GameObject.AddComponent(Type)"/> right after attaching, before the lifecycle sees the component (not for copies made by Instantiate).</summary>
+    internal virtual void OnAdded()
+    {
+    }
+
     public bool CompareTag(string value) => gameObject.CompareTag(value);
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

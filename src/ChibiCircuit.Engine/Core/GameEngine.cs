@@ -26,6 +26,7 @@ public sealed class GameEngine : IDisposable
         Tweens = new TweenManager();
         MainThread = new MainThreadQueue();
         Input = new InputSystem();
+        Input.Router = new PointerRouter(this);
         Scenes = new SceneRegistry(this);
     }
 
@@ -73,7 +74,7 @@ public sealed class GameEngine : IDisposable
         Input.Deliver();
         Lifecycle.RunUpdates();
         Coroutines.ResumeFrame();
-        Tweens.Step(Time.DeltaTime);
+        Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Lifecycle.RunLateUpdates();
         InEndOfFramePhase = true;
         Coroutines.ResumeEndOfFrame();

@@ -130,6 +130,7 @@ public sealed class GameObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         _components.Add(c);
+        c.OnAdded();
         if (c is MonoBehaviour mb) GameEngine.Current.Lifecycle.Register(mb);
         return c;
     }

@@ -33,6 +33,7 @@ internal static class ObjectCloner
         {
             targetScene.AddRoot(root);
         }
+        root.transform.RaiseParentChanged();
 
         var parentActive = parent?.gameObject.activeInHierarchy ?? true;
         SetFlags(root, parentActive);

@@ -230,6 +230,9 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
+    /// <summary>Lets Instantiate tell a copy placed under a parent that its parent changed.</summary>
+    internal void RaiseParentChanged() => OnTransformParentChanged();
+
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     public int GetSiblingIndex()

@@ -1,0 +1,9 @@
+namespace ChibiCircuit.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,15 @@
+namespace ChibiCircuit.Engine.UI;
+
+/// <summary>Where text or laid-out children sit inside a rect.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

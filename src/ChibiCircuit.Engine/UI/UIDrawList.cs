@@ -1,0 +1,77 @@
+namespace ChibiCircuit.Engine.UI;
+
+/// <summary>Collects the interface graphics to draw, back to front, for the renderer.</summary>
+public static class UIDrawList
+{
+    [ThreadStatic] private static List<Canvas>? _canvases;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the enabled graphics of active objects under the
+    /// root canvases, back to front: canvases by sorting order, then hierarchy order (a parent before its
+    /// children). Graphics whose canvas-group alpha is 0 and mask graphics hidden by
+    /// <see cref="Mask.showMaskGraphic"/> are left out.
+    /// </summary>
+    public static void Collect(List<UIDrawItem> into)
+    {
+        into.Clear();
+        var canvases = _canvases ??= new List<Canvas>();
+        UITree.CollectRootCanvases(canvases);
+        for (var i = 0; i < canvases.Count; i++)
+            Visit(canvases[i].gameObject, 1f, false, default, canvases[i].sortingOrder, into);
+        canvases.Clear();
+    }
+
+    private static void Visit(GameObject o, float alpha, bool hasClip, Rect clip, int order, List<UIDrawItem> into)
+    {
+        if (!o.activeInHierarchy || o.IsDestroyed) return;
+        var comps = o.ComponentList;
+        Graphic? graphic = null;
+        var masks = false;
+        var showGraphic = true;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup { enabled: true } g:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    break;
+                case Mask { enabled: true } m:
+                    masks = true;
+                    showGraphic &= m.showMaskGraphic;
+                    break;
+                case RectMask2D { enabled: true }:
+                    masks = true;
+                    break;
+                case Graphic gr when graphic == null && !gr.IsDestroyed:
+                    graphic = gr;
+                    break;
+            }
+        }
+        var rt = o.transform as RectTransform;
+        if (rt != null && graphic != null && graphic.enabled && showGraphic && alpha > 0f)
+            into.Add(Describe(graphic, rt, alpha, hasClip, clip, order));
+        if (masks && rt != null)
+        {
+            var r = rt.GetScreenRect();
+            clip = hasClip ? Rect.Intersect(clip, r) : r;
+            hasClip = true;
+        }
+        var children = o.transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].gameObject, alpha, hasClip, clip, order, into);
+    }
+
+    private static UIDrawItem Describe(Graphic graphic, RectTransform rt, float alpha, bool hasClip, Rect clip, int order)
+    {
+        var local = rt.rect;
+        var p = rt.position;
+        var s = rt.lossyScale;
+        var sx = MathF.Abs(s.X);
+        var sy = MathF.Abs(s.Y);
+        // A negative scale mirrors the rect about the pivot.
+        var x = s.X < 0f ? p.X - local.xMax * sx : p.X + local.xMin * sx;
+        var y = s.Y < 0f ? p.Y - local.yMax * sy : p.Y + local.yMin * sy;
+        var rect = new Rect(x, y, local.width * sx, local.height * sy);
+        var rotation = rt.IsRotatedChain() ? rt.eulerAngles.Z : 0f;
+        return new UIDrawItem(graphic, rect, new Vector2(p.X, p.Y), rotation, s.X < 0f, s.Y < 0f, alpha, hasClip, clip, order);
+    }
+}
