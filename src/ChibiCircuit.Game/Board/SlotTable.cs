@@ -1,0 +1,25 @@
+namespace ChibiCircuit.Game.Board;
+
+/// <summary>
+/// The cell table: the cells in board order (row by row, left to right) and how many cells each row
+/// of the grid holds. Entry i belongs to entry i of <c>SlotManager.slots</c>.
+/// </summary>
+public sealed class SlotTable
+{
+    private readonly List<SlotData> slotDatas;
+    private readonly List<int> rowLengths;
+
+    /// <summary>A table of <paramref name="datas"/>; without <paramref name="rows"/> all cells form one row.</summary>
+    public SlotTable(IEnumerable<SlotData> datas, IEnumerable<int>? rows = null)
+    {
+        slotDatas = datas.ToList();
+        rowLengths = rows?.ToList() ?? [slotDatas.Count];
+        if (rowLengths.Sum() != slotDatas.Count)
+            throw new ArgumentException("The row lengths must add up to the number of cells.", nameof(rows));
+    }
+
+    public IReadOnlyList<SlotData> SlotDatas => slotDatas;
+
+    /// <summary>The number of cells of each row, top row first; they add up to the number of cells.</summary>
+    public IReadOnlyList<int> RowLengths => rowLengths;
+}
