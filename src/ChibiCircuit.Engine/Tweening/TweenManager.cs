@@ -1,9 +1,191 @@
 namespace ChibiCircuit.Engine.Tweening;
 
-/// <summary>Steps every running tween once a frame on scaled time.</summary>
+/// <summary>
+/// Steps every running tween once a frame, in creation order. The running list is never changed while it
+/// is walked: new tweens wait in a pending list until the next frame's step, killed ones are only marked,
+/// and both lists are compacted at one point (the end of the step), where records go back to the pool.
+/// </summary>
 internal sealed class TweenManager
 {
-    public void Step(float deltaTime)
+    private readonly List<TweenCore> _running = new();
+    private readonly List<TweenCore> _pending = new();
+    private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
+    private bool _dirty;
+
+    /// <summary>Root tweens alive (running or waiting for their first frame).</summary>
+    public int ActiveCount
     {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _running.Count; i++)
+                if (IsRoot(_running[i])) n++;
+            for (var i = 0; i < _pending.Count; i++)
+                if (IsRoot(_pending[i])) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Takes a record from the pool (or makes one) and adds it; it steps from the next tween step on.</summary>
+    public T Start<T>() where T : TweenCore, new()
+    {
+        T core;
+        if (_pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0) core = (T)pool.Pop();
+        else core = new T();
+        core.InPool = false;
+        core.Manager = this;
+        core.Active = true;
+        core.InManagerList = true;
+        _pending.Add(core);
+        return core;
+    }
+
+    public void MarkDirty() => _dirty = true;
+
+    public void Step(float deltaTime, float unscaledDeltaTime)
+    {
+        Flush();
+        var n = _running.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var core = _running[i];
+            if (!core.Active || core.Parent != null)
+            {
+                _dirty = true;
+                continue;
+            }
+            try
+            {
+                core.Step(core.IsIndependentUpdate ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"A tween on '{core.Target}' failed and was killed: {e}");
+                core.Kill();
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Kills (or completes, then kills) the root tweens whose target is <paramref name="target"/> or its object.</summary>
+    public int Kill(object? target, bool complete)
+    {
+        var key = TweenCore.NormalizeTarget(target);
+        if (key == null) return 0;
+        return KillMatching(key, complete, _running) + KillMatching(key, complete, _pending);
+    }
+
+    public int KillAll()
+    {
+        var n = 0;
+        n += KillMatching(null, false, _running);
+        n += KillMatching(null, false, _pending);
+        return n;
+    }
+
+    /// <summary>Completes the finite root tweens of the target; endless ones are left running.</summary>
+    public int Complete(object? target, bool withCallbacks)
+    {
+        var key = TweenCore.NormalizeTarget(target);
+        if (key == null) return 0;
+        return CompleteMatching(key, withCallbacks, _running) + CompleteMatching(key, withCallbacks, _pending);
+    }
+
+    public bool IsTweening(object? target)
+    {
+        var key = TweenCore.NormalizeTarget(target);
+        if (key == null) return false;
+        return Contains(key, _running) || Contains(key, _pending);
+    }
+
+    public int PlayingCount()
+    {
+        var n = 0;
+        for (var i = 0; i < _running.Count; i++)
+            if (IsPlaying(_running[i])) n++;
+        for (var i = 0; i < _pending.Count; i++)
+            if (IsPlaying(_pending[i])) n++;
+        return n;
+    }
+
+    private static bool IsRoot(TweenCore c) => c.Active && c.Parent == null;
+
+    private static bool IsPlaying(TweenCore c) => IsRoot(c) && c.Playing && !c.IsComplete;
+
+    // Index loops over a count taken first: callbacks may append to these lists, never remove.
+    private static int KillMatching(object? key, bool complete, List<TweenCore> list)
+    {
+        var n = 0;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!IsRoot(c) || (key != null && !Equals(c.Target, key))) continue;
+            if (!complete || !c.Complete(true)) c.Kill();
+            n++;
+        }
+        return n;
+    }
+
+    private static int CompleteMatching(object key, bool withCallbacks, List<TweenCore> list)
+    {
+        var n = 0;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (IsRoot(c) && Equals(c.Target, key) && c.Complete(withCallbacks)) n++;
+        }
+        return n;
+    }
+
+    private static bool Contains(object key, List<TweenCore> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (IsRoot(list[i]) && Equals(list[i].Target, key)) return true;
+        return false;
+    }
+
+    private void Flush()
+    {
+        if (_pending.Count == 0) return;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (IsRoot(c)) _running.Add(c);
+            else Release(c);
+        }
+        _pending.Clear();
+    }
+
+    private void Compact()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        var w = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (IsRoot(c)) _running[w++] = c;
+            else Release(c);
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+
+    /// <summary>A record leaves the lists: a tween taken by a sequence now belongs to it; a dead one is pooled.</summary>
+    private void Release(TweenCore c)
+    {
+        c.InManagerList = false;
+        if (c.Parent == null) Pool(c);
+    }
+
+    public void Pool(TweenCore c)
+    {
+        if (c.InPool || c.InManagerList) return;
+        c.Reset();
+        c.InPool = true;
+        var type = c.GetType();
+        if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<TweenCore>();
+        pool.Push(c);
     }
 }

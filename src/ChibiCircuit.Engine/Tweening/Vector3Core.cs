@@ -1,0 +1,57 @@
+namespace ChibiCircuit.Engine.Tweening;
+
+/// <summary>A tween of a <see cref="Vector3"/> property; an axis mask limits it to some components (DOMoveX …).</summary>
+internal abstract class Vector3Core : TweenCore
+{
+    internal const int AllAxes = 7;
+
+    protected Vector3 Start;
+    protected Vector3 End;
+    protected Vector3 Change;
+    internal int AxisMask = AllAxes;
+
+    internal void Setup(Vector3 end, float duration)
+    {
+        End = end;
+        Duration = duration;
+    }
+
+    protected override void TakeStartValues()
+    {
+        Start = Read();
+        var end = IsRelative ? Start + End : End;
+        if ((AxisMask & 1) == 0) end.X = Start.X;
+        if ((AxisMask & 2) == 0) end.Y = Start.Y;
+        if ((AxisMask & 4) == 0) end.Z = Start.Z;
+        Change = ComputeChange(Start, end);
+    }
+
+    protected virtual Vector3 ComputeChange(Vector3 start, Vector3 end) => end - start;
+
+    protected override float ChangeMagnitude() => Change.Length();
+
+    protected override void Evaluate(float eased, int cycles)
+    {
+        var v = Start + Change * (cycles + eased);
+        if (AxisMask != AllAxes)
+        {
+            // The other axes stay live: something else may move them while this tween runs.
+            var current = Read();
+            if ((AxisMask & 1) == 0) v.X = current.X;
+            if ((AxisMask & 2) == 0) v.Y = current.Y;
+            if ((AxisMask & 4) == 0) v.Z = current.Z;
+        }
+        Write(v);
+    }
+
+    protected abstract Vector3 Read();
+
+    protected abstract void Write(Vector3 value);
+
+    internal override void Reset()
+    {
+        base.Reset();
+        Start = End = Change = default;
+        AxisMask = AllAxes;
+    }
+}
