@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ChibiCircuit.Engine;
 using Raylib_cs;
 
@@ -19,8 +20,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, KeySounds?> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AudioVoice> _voices = [];
     private readonly List<AudioVoice> _ended = [];
+    private readonly ConcurrentDictionary<string, short[]> _prepared = new(StringComparer.Ordinal);
     private int _lastVoice;
-    private bool _disposed;
+    private volatile bool _disposed;
 
     internal RaylibAudioDevice(ISoundBackend backend, Func<string, short[]>? render = null)
     {
@@ -51,6 +53,31 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Debug.Log($"No audio device: the game runs silent ({e.GetType().Name}: {e.Message}).");
         }
         return null;
+    }
+
+    /// <summary>
+    /// Synthesises the samples of <paramref name="keys"/> on a worker thread, so that their first
+    /// play does not stall a frame (a long jingle takes several milliseconds). Optional, meant for
+    /// start-up; the task completes when all are ready.
+    /// </summary>
+    public Task Prepare(IEnumerable<string> keys)
+    {
+        var pending = keys.ToArray();
+        return Task.Run(() =>
+        {
+            try
+            {
+                foreach (var key in pending)
+                {
+                    if (_disposed) return;
+                    if (!_prepared.ContainsKey(key)) _prepared.TryAdd(key, _render(key));
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"Sounds could not be prepared ahead; they render on first play instead: {e.Message}");
+            }
+        });
     }
 
     /// <inheritdoc />
@@ -133,13 +160,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _sounds.Clear();
         _voices.Clear();
+        _prepared.Clear();
         _backend.Close();
     }
 
     private KeySounds? SoundsFor(string key)
     {
         if (_sounds.TryGetValue(key, out var known)) return known;
-        var handle = _backend.Load(_render(key));
+        var pcm = _prepared.TryRemove(key, out var ready) ? ready : _render(key);
+        var handle = _backend.Load(pcm);
         var sounds = handle >= 0 ? new KeySounds(handle) : null;
         if (sounds == null) Debug.LogWarning($"Could not load the sound '{key}'; it stays silent.");
         _sounds.Add(key, sounds);

@@ -44,6 +44,19 @@ public class RaylibAudioDeviceTests
     }
 
     [Fact]
+    public async Task PreparedSoundsAreNotRenderedAgainOnFirstPlay()
+    {
+        await _device.Prepare(["coin", "ui/click"]);
+        Assert.Equal(["coin", "ui/click"], _rendered);
+        Assert.Equal(0, _backend.Loads);
+
+        _device.Play(NoSource, Coin, 1f, false);
+        _device.Play(NoSource, AudioClip.Create("merge", "merge", 0.7f), 1f, false);
+        Assert.Equal(["coin", "ui/click", "merge"], _rendered);
+        Assert.Equal(2, _backend.Loads);
+    }
+
+    [Fact]
     public void AFinishedVoiceEndsAndFreesItsSoundForTheNextPlay()
     {
         var first = _device.Play(NoSource, Coin, 1f, false);
