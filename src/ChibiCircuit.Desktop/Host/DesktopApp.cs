@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Numerics;
+using ChibiCircuit.Desktop.Art;
+using ChibiCircuit.Desktop.Audio;
+using ChibiCircuit.Desktop.Rendering;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
+using Raylib_cs;
+using Debug = ChibiCircuit.Engine.Debug;
+
+namespace ChibiCircuit.Desktop.Host;
+
+/// <summary>
+/// The desktop executable: opens the portrait window, owns the main loop, feeds the pointer to the engine,
+/// steps it once per frame with the real frame time, draws it, and tells it when the window goes to the
+/// background.
+/// </summary>
+public static class DesktopApp
+{
+    private const float FirstFrameSeconds = 1f / 60f;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (options.ArtSheet != null) return WriteArtSheet(options.ArtSheet);
+
+        var startClock = Stopwatch.StartNew();
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        Debug.LogFilePath = Path.Combine(dataDir, "chibi-circuit.log");
+        Debug.Log($"Chibi Circuit {Engine.Application.version} starting; data folder {dataDir}");
+
+        using var engine = new GameEngine();
+        Engine.Application.persistentDataPath = dataDir;
+        if (options.Seed is { } seed) RandomSource.Seed(seed);
+        if (options.Online is { } online)
+            Engine.Application.ForceReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        else
+            Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
+
+        using var store = SaveStore.Open(dataDir);
+        SaveStore.Current = store;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Chibi Circuit");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var studio = new ArtStudio();
+        var pictures = studio.PaintAll(ChibiCircuit.Game.Scenes.GameContent.GradeCount());
+        var textures = new ArtTextures(pictures);
+        var fonts = FontBook.Load();
+        var audio = RaylibAudioDevice.TryOpen();
+        AudioDevice.Current = audio;
+
+        ChibiCircuit.Game.Scenes.GameContent.RegisterScenes(engine);
+        Showcase.ShowcaseScene.Register(engine);
+        var quit = false;
+        Engine.Application.QuitRequested += () => quit = true;
+        Engine.Application.OpenUrlRequested += url => Debug.Log($"Opening {url}");
+
+        var renderer = new SceneRenderer(textures, fonts);
+        engine.LoadScene(options.Scene);
+
+        var pointer = new PointerFeed();
+        var paused = false;
+        var frames = 0;
+        var firstFrameLogged = false;
+        while (!quit)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (background != paused)
+            {
+                paused = background;
+                engine.SetApplicationPaused(paused);
+            }
+            ApplyFrameRate();
+
+            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var dt = frames == 0 ? FirstFrameSeconds : Raylib.GetFrameTime();
+            if (options.Frames != null) dt = FirstFrameSeconds; // scripted runs are deterministic
+            if (!paused)
+            {
+                pointer.Feed(engine.Input, box);
+                engine.Step(dt);
+            }
+            audio?.Update();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, box);
+            frames++;
+            var last = options.Frames != null && frames >= options.Frames;
+            if (last && options.Screenshot != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Screenshot.Capture(options.Screenshot);
+            }
+            Raylib.EndDrawing();
+            if (!firstFrameLogged)
+            {
+                firstFrameLogged = true;
+                Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up.");
+            }
+            if (last) break;
+        }
+
+        if (options.DumpLayout != null)
+            LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        engine.Quit();
+        audio?.Dispose();
+        AudioDevice.Current = null;
+        renderer.Dispose();
+        textures.Unload();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        SaveStore.Current = null;
+        Debug.Log("Chibi Circuit closed.");
+        Debug.LogFilePath = null;
+        return 0;
+    }
+
+    private static void ApplyFrameRate()
+    {
+        var target = Engine.Application.targetFrameRate;
+        Raylib.SetTargetFPS(target > 0 ? target : 60);
+    }
+
+    private static int WriteArtSheet(string path)
+    {
+        try
+        {
+            var pictures = new ArtStudio().PaintAll(ChibiCircuit.Game.Scenes.GameContent.GradeCount());
+            ArtSheet.Write(path, pictures);
+            Console.WriteLine($"Wrote {pictures.Count} pictures to {path}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the art sheet {path}: {e.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace ChibiCircuit.Desktop.Host;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+
+    /// <summary>Run this many frames, then exit 0; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? DumpLayout { get; init; }
+
+    public string? ArtSheet { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>True: report the network reachable; false: unreachable; null: probe it.</summary>
+    public bool? Online { get; init; }
+
+    /// <summary>Window size in pixels (portrait 9:16 by default).</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Which scene the window starts on ("Game", or "Showcase" for the engine showcase).</summary>
+    public string Scene { get; init; } = "Game";
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text.Json;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.UI;
+using ECamera = ChibiCircuit.Engine.Camera;
+
+namespace ChibiCircuit.Desktop.Host;
+
+/// <summary>
+/// Writes every active button and pointer target (interface elements with pointer handlers, world colliders)
+/// with its object name, tag and rectangle in window pixels (origin top-left), for tests and tools.
+/// </summary>
+public static class LayoutDump
+{
+    public sealed record Entry(string Name, string Path, string Tag, string Kind, bool Interactable, float X, float Y, float Width, float Height);
+
+    public static List<Entry> Collect(GameEngine engine, Letterbox box)
+    {
+        var list = new List<Entry>();
+        foreach (var scene in engine.LoadedScenes)
+        foreach (var root in scene.RootObjects)
+            Walk(root, box, list);
+        return list;
+    }
+
+    public static void Write(string path, GameEngine engine, Letterbox box)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var json = JsonSerializer.Serialize(Collect(engine, box), new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
+            File.WriteAllText(full, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not write the layout dump {path}: {e.Message}");
+        }
+    }
+
+    private static void Walk(GameObject o, Letterbox box, List<Entry> list)
+    {
+        if (!o.activeInHierarchy || o.IsDestroyed || (o.hideFlags & HideFlags.HideInHierarchy) != 0) return;
+        var button = o.GetComponent<Button>();
+        if (button is { enabled: true } && o.transform is RectTransform brt)
+            list.Add(FromScreenRect(o, "button", button.interactable, brt.GetScreenRect(), box));
+        else if (o.transform is RectTransform rt && o.GetComponent<IEventSystemHandler>() is MonoBehaviour { enabled: true } && o.GetComponent<Graphic>() is { raycastTarget: true })
+            list.Add(FromScreenRect(o, "pointer-target", true, rt.GetScreenRect(), box));
+
+        var collider = o.GetComponent<Collider>();
+        if (collider is { enabled: true })
+        {
+            var cam = ECamera.main;
+            var b = collider.bounds;
+            var a = cam.WorldToScreenPoint(b.min);
+            var c = cam.WorldToScreenPoint(b.max);
+            var r = new Rect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Abs(c.X - a.X), MathF.Abs(c.Y - a.Y));
+            list.Add(FromScreenRect(o, "collider", true, r, box));
+        }
+        for (var i = 0; i < o.transform.childCount; i++) Walk(o.transform.GetChild(i).gameObject, box, list);
+    }
+
+    private static Entry FromScreenRect(GameObject o, string kind, bool interactable, Rect r, Letterbox box)
+    {
+        var topLeft = box.CanvasToWindow(new Vector2(r.xMin, r.yMax));
+        var bottomRight = box.CanvasToWindow(new Vector2(r.xMax, r.yMin));
+        return new Entry(o.name, PathOf(o), o.tag, kind, interactable, topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+    }
+
+    private static string PathOf(GameObject o)
+    {
+        var parts = new List<string>();
+        for (var t = o.transform; t != null; t = t.parent) parts.Add(t.name);
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using ChibiCircuit.Engine;
+
+namespace ChibiCircuit.Game.Scenes;
+
+/// <summary>Where the game's data assets are, and the scenes the game registers with the engine.</summary>
+public static class GameContent
+{
+    /// <summary>The number of catalogue grades painted when the catalogue cannot be read.</summary>
+    public const int DefaultGradeCount = 24;
+
+    private static string? _assetsFolder;
+
+    /// <summary>
+    /// The folder holding <c>data/*.json</c> and <c>settings.json</c>: the CHIBI_ASSETS variable when set,
+    /// else the <c>assets</c> folder beside the executable, else the nearest <c>assets</c> folder above it.
+    /// </summary>
+    public static string AssetsFolder
+    {
+        get => _assetsFolder ??= FindAssets();
+        set => _assetsFolder = value;
+    }
+
+    public static string DataFile(string name) => Path.Combine(AssetsFolder, "data", name);
+
+    /// <summary>The number of records of the character catalogue (for the art and sound generators).</summary>
+    public static int GradeCount()
+    {
+        var path = DataFile("racers.json");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.Array) return Math.Max(4, p.Value.GetArrayLength());
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Debug.LogWarning($"Could not count the catalogue records of {path}: {e.Message}");
+        }
+        return DefaultGradeCount;
+    }
+
+    /// <summary>Registers every scene of the game with the engine.</summary>
+    public static void RegisterScenes(GameEngine engine)
+    {
+        engine.RegisterScene(GameScene.SceneName, GameScene.Build);
+    }
+
+    private static string FindAssets()
+    {
+        var env = Environment.GetEnvironmentVariable("CHIBI_ASSETS");
+        if (!string.IsNullOrWhiteSpace(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "data"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace ChibiCircuit.Desktop.Tests.Window;
+
+/// <summary>
+/// Runs the real executable (the desktop project's build output) on the X display of the test run, with a
+/// data folder of its own, and collects its output.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    public GameProcess()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "chibi-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public string DataDir { get; }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The executable's dll beside the desktop project's build output.</summary>
+    public static string ExecutableDll
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory);
+            var config = here.Parent?.Name ?? "Release"; // tests/<project>/bin/<Config>/net10.0
+            for (var d = here; d != null; d = d.Parent)
+            {
+                var candidate = Path.Combine(d.FullName, "src", "ChibiCircuit.Desktop", "bin", config, "net10.0", "ChibiCircuit.dll");
+                if (File.Exists(candidate)) return candidate;
+            }
+            var beside = Path.Combine(AppContext.BaseDirectory, "ChibiCircuit.dll");
+            if (File.Exists(beside)) return beside;
+            throw new FileNotFoundException("The desktop executable was not built (src/ChibiCircuit.Desktop).");
+        }
+    }
+
+    public (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        using var p = Start(args);
+        return Finish(p, timeout);
+    }
+
+    public Process Start(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ExecutableDll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var p = new Process { StartInfo = psi };
+        _output.Clear();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private readonly StringBuilder _output = new();
+
+    public (int ExitCode, string Output) Finish(Process p, TimeSpan timeout)
+    {
+        if (!p.WaitForExit(timeout))
+        {
+            try
+            {
+                p.Kill(true);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            throw new TimeoutException($"The game did not exit within {timeout}. Output:\n{Output}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, Output);
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (_output) return _output.ToString();
+        }
+    }
+
+    public static string RunTool(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(30000)) p.Kill(true);
+        return output;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

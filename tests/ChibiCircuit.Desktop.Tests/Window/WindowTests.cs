@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace ChibiCircuit.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real window (under the test run's X display, xvfb-run in CI).</summary>
+public sealed class WindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [WindowFact]
+    public void RendersFramesToAScreenshotOfTheWindowsSizeAndExitsCleanly()
+    {
+        using var game = new GameProcess();
+        var shot = Path.Combine(game.DataDir, "shot.png");
+        var (code, output) = game.Run(Timeout, "--scene", "Showcase", "--frames", "30", "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(540, image.Width);
+            Assert.Equal(960, image.Height);
+            Assert.True(DistinctColours(image) > 50, "the screenshot looks blank");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void UnknownOptionPrintsUsageAndExitsWithTwo()
+    {
+        using var game = new GameProcess();
+        var (code, output) = game.Run(Timeout, "--no-such-option");
+        Assert.Equal(2, code);
+        Assert.Contains("--frames", output);
+    }
+
+    internal static int DistinctColours(Image image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 7)
+        for (var x = 0; x < image.Width; x += 7)
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+        }
+        return seen.Count;
+    }
+
+    internal static List<JsonElement> ReadLayout(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+    }
+}
