@@ -52,6 +52,7 @@ public class UIManager : Singleton<UIManager>
     public int boosterCost = 3;
 
     private bool _rewardedAdsAvailable;
+    private long _coinShown;
     private GameManager? _subscribedTo;
     private Coroutine? _getRewardsRoutine;
 
@@ -65,7 +66,7 @@ public class UIManager : Singleton<UIManager>
         set
         {
             _rewardedAdsAvailable = value;
-            ShowCreationADButton(GameManager.Instance.Coin < creationCost);
+            ShowCreationADButton(_coinShown < creationCost);
         }
     }
 
@@ -105,6 +106,7 @@ public class UIManager : Singleton<UIManager>
 
     public void UpdateCoinText(long value)
     {
+        _coinShown = value;
         coinText.text = NumberFormatter.FormatNumber(value);
         ShowCreationADButton(value < creationCost);
     }

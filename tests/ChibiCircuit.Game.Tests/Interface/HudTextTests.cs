@@ -13,6 +13,7 @@ public sealed class HudTextTests
 
         Assert.Equal("20.0K", hud.Ui.coinText.text);
         Assert.Equal("1.2K", hud.Ui.gemText.text);
+        Assert.Empty(hud.Game.Errors);
     }
 
     [Fact]
@@ -45,6 +46,20 @@ public sealed class HudTextTests
 
         Assert.Equal(shown != null, hud.Ui.profitRate.gameObject.activeSelf);
         Assert.Equal(shown ?? "+100%", hud.Ui.profitRate.text);
+    }
+
+    [Fact]
+    public void ProfitBadgeFollowsTheProductionUpgradeAndThePentaBonus()
+    {
+        using var hud = new HudScene(game => game.Store.SaveInt("Production", 1));
+        Assert.Equal("+5%", hud.Ui.profitRate.text);
+
+        hud.GameManager.PentaProfit(1);
+        Assert.Equal("+425%", hud.Ui.profitRate.text);
+
+        hud.Game.StepSeconds(1.1);
+        Assert.Equal("+5%", hud.Ui.profitRate.text);
+        Assert.True(hud.Ui.profitRate.gameObject.activeSelf);
     }
 
     [Fact]
