@@ -43,9 +43,9 @@ public static class LayoutDump
         if (!o.activeInHierarchy || o.IsDestroyed || (o.hideFlags & HideFlags.HideInHierarchy) != 0) return;
         var button = o.GetComponent<Button>();
         if (button is { enabled: true } && o.transform is RectTransform brt)
-            list.Add(FromScreenRect(o, "button", button.interactable, brt.GetScreenRect(), box));
+            list.Add(FromScreenRect(o, "button", button.interactable, ScreenRectOf(brt), box));
         else if (o.transform is RectTransform rt && o.GetComponent<IEventSystemHandler>() is MonoBehaviour { enabled: true } && o.GetComponent<Graphic>() is { raycastTarget: true })
-            list.Add(FromScreenRect(o, "pointer-target", true, rt.GetScreenRect(), box));
+            list.Add(FromScreenRect(o, "pointer-target", true, ScreenRectOf(rt), box));
 
         var collider = o.GetComponent<Collider>();
         if (collider is { enabled: true })
@@ -58,6 +58,17 @@ public static class LayoutDump
             list.Add(FromScreenRect(o, "collider", true, r, box));
         }
         for (var i = 0; i < o.transform.childCount; i++) Walk(o.transform.GetChild(i).gameObject, box, list);
+    }
+
+    /// <summary>The element's rect in screen units, through the camera for a world-space canvas.</summary>
+    private static Rect ScreenRectOf(RectTransform rt)
+    {
+        var r = rt.GetScreenRect();
+        if (rt.gameObject.GetComponentInParent<Canvas>() is not { IsWorldSpace: true }) return r;
+        var cam = ECamera.main;
+        var a = cam.WorldToScreenPoint(new Vector3(r.xMin, r.yMin, 0));
+        var b = cam.WorldToScreenPoint(new Vector3(r.xMax, r.yMax, 0));
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     private static Entry FromScreenRect(GameObject o, string kind, bool interactable, Rect r, Letterbox box)

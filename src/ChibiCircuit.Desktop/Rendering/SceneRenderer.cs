@@ -24,6 +24,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<UIDrawItem> _ui = new();
+    private readonly List<UIDrawItem> _worldUi = new();
+    private ECamera? _camera;
     private readonly Texture2D _white;
 
     public SceneRenderer(ArtTextures textures, FontBook fonts)
@@ -44,8 +46,10 @@ public sealed class SceneRenderer : IDisposable
         var background = camera?.backgroundColor ?? new EColor(0.1f, 0.08f, 0.15f, 1f);
         Raylib.DrawRectangleRec(viewport, RenderColors.ToRaylib(background, 1f));
 
-        if (camera != null) DrawSprites(camera, box);
-        DrawInterface(box, viewport);
+        _camera = camera;
+        if (camera != null) DrawWorld(camera, box, viewport);
+        UIDrawList.Collect(_ui, false);
+        DrawInterface(_ui, box, viewport);
 
         Raylib.EndScissorMode();
     }
@@ -63,12 +67,28 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera, Letterbox box)
+    /// <summary>World sprites and world-space canvases, merged by sorting order (a canvas draws before sprites of its order).</summary>
+    private void DrawWorld(ECamera camera, Letterbox box, Rectangle viewport)
     {
         SpriteDrawList.Collect(_sprites);
+        UIDrawList.Collect(_worldUi, true);
+        var u = 0;
         for (var i = 0; i < _sprites.Count; i++)
         {
-            var sr = _sprites[i];
+            var order = _sprites[i].sortingOrder;
+            var start = u;
+            while (u < _worldUi.Count && _worldUi[u].SortingOrder <= order) u++;
+            if (u > start) DrawInterfaceRange(_worldUi, start, u, box, viewport);
+            DrawSprite(camera, box, _sprites[i]);
+        }
+        if (u < _worldUi.Count) DrawInterfaceRange(_worldUi, u, _worldUi.Count, box, viewport);
+        _sprites.Clear();
+        _worldUi.Clear();
+    }
+
+    private void DrawSprite(ECamera camera, Letterbox box, SpriteRenderer sr)
+    {
+        {
             var sprite = sr.sprite!;
             var size = sprite.worldSize;
             var pivot = sprite.pivot;
@@ -96,7 +116,6 @@ public sealed class SceneRenderer : IDisposable
                 Draw2D.Quad(tex, new Vector4(0, 0, 1, 1), bl, tl, tr, br, tint);
             }
         }
-        _sprites.Clear();
     }
 
     private static Vector2 ToWindow(ECamera camera, Letterbox box, Vector3 world)
@@ -105,18 +124,23 @@ public sealed class SceneRenderer : IDisposable
         return box.CanvasToWindow(new Vector2(s.X, s.Y));
     }
 
-    private void DrawInterface(Letterbox box, Rectangle viewport)
+    private void DrawInterface(List<UIDrawItem> items, Letterbox box, Rectangle viewport)
     {
-        UIDrawList.Collect(_ui);
+        DrawInterfaceRange(items, 0, items.Count, box, viewport);
+        items.Clear();
+    }
+
+    private void DrawInterfaceRange(List<UIDrawItem> items, int from, int to, Letterbox box, Rectangle viewport)
+    {
         var clipping = false;
         var clip = default(ERect);
-        for (var i = 0; i < _ui.Count; i++)
+        for (var i = from; i < to; i++)
         {
-            var item = _ui[i];
+            var item = items[i];
             if (item.HasClip != clipping || (item.HasClip && item.ClipRect != clip))
             {
                 Rlgl.DrawRenderBatchActive();
-                if (item.HasClip) Scissor(box, viewport, item.ClipRect);
+                if (item.HasClip) Scissor(box, viewport, item.WorldSpace ? WorldToScreen(item.ClipRect) : item.ClipRect);
                 else Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)MathF.Ceiling(viewport.Width), (int)MathF.Ceiling(viewport.Height));
                 clipping = item.HasClip;
                 clip = item.ClipRect;
@@ -138,7 +162,6 @@ public sealed class SceneRenderer : IDisposable
                     break;
             }
         }
-        _ui.Clear();
         if (clipping)
         {
             Rlgl.DrawRenderBatchActive();
@@ -157,7 +180,22 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginScissorMode((int)x0, (int)y0, Math.Max(0, (int)MathF.Ceiling(x1 - x0)), Math.Max(0, (int)MathF.Ceiling(y1 - y0)));
     }
 
-    private static void Corners(UIDrawItem item, Letterbox box, out Vector2 bl, out Vector2 tl, out Vector2 tr, out Vector2 br)
+    private ERect WorldToScreen(ERect r)
+    {
+        if (_camera == null) return r;
+        var a = _camera.WorldToScreenPoint(new Vector3(r.xMin, r.yMin, 0));
+        var b = _camera.WorldToScreenPoint(new Vector3(r.xMax, r.yMax, 0));
+        return new ERect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    private Vector2 ItemToWindow(UIDrawItem item, Letterbox box, Vector2 p)
+    {
+        if (!item.WorldSpace || _camera == null) return box.CanvasToWindow(p);
+        var s = _camera.WorldToScreenPoint(new Vector3(p, 0f));
+        return box.CanvasToWindow(new Vector2(s.X, s.Y));
+    }
+
+    private void Corners(UIDrawItem item, Letterbox box, out Vector2 bl, out Vector2 tl, out Vector2 tr, out Vector2 br)
     {
         var r = item.Rect;
         var x0 = item.FlipX ? r.xMax : r.xMin;
@@ -168,10 +206,10 @@ public sealed class SceneRenderer : IDisposable
         var rad = item.Rotation * Mathf.Deg2Rad;
         var cos = MathF.Cos(rad);
         var sin = MathF.Sin(rad);
-        bl = box.CanvasToWindow(Rotate(new Vector2(x0, y0), p, cos, sin));
-        tl = box.CanvasToWindow(Rotate(new Vector2(x0, y1), p, cos, sin));
-        tr = box.CanvasToWindow(Rotate(new Vector2(x1, y1), p, cos, sin));
-        br = box.CanvasToWindow(Rotate(new Vector2(x1, y0), p, cos, sin));
+        bl = ItemToWindow(item, box, Rotate(new Vector2(x0, y0), p, cos, sin));
+        tl = ItemToWindow(item, box, Rotate(new Vector2(x0, y1), p, cos, sin));
+        tr = ItemToWindow(item, box, Rotate(new Vector2(x1, y1), p, cos, sin));
+        br = ItemToWindow(item, box, Rotate(new Vector2(x1, y0), p, cos, sin));
     }
 
     private static Vector2 Rotate(Vector2 v, Vector2 pivot, float cos, float sin)

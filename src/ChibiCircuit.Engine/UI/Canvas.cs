@@ -10,16 +10,24 @@ namespace ChibiCircuit.Engine.UI;
 /// </summary>
 public sealed class Canvas : MonoBehaviour
 {
-    /// <summary>How a canvas is shown; the engine has screen-space overlays only.</summary>
+    /// <summary>How a canvas is shown.</summary>
     public enum RenderMode
     {
+        /// <summary>Drawn over the world; its units are screen units.</summary>
         ScreenSpaceOverlay,
+
+        /// <summary>Placed in the world like any object: its units are world units, seen through the main camera, drawn with the world.</summary>
+        WorldSpace,
     }
 
     /// <summary>Drawing order among root canvases; higher draws on top and takes pointer hits first.</summary>
     public int sortingOrder { get; set; }
 
-    public RenderMode renderMode => RenderMode.ScreenSpaceOverlay;
+    /// <summary>Screen-space overlay (default) or world space. A world-space canvas keeps the rect and place its scene gives it.</summary>
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>True for a world-space canvas (its tree's positions are world units).</summary>
+    public bool IsWorldSpace => rootCanvas.renderMode == RenderMode.WorldSpace;
 
     /// <summary>Canvas pixels per screen unit: always 1 (the screen is the reference canvas).</summary>
     public float scaleFactor => 1f;
@@ -72,7 +80,7 @@ public sealed class Canvas : MonoBehaviour
     /// <summary>Keeps a root canvas's rect on the whole screen.</summary>
     internal void DriveRect()
     {
-        if (!isRootCanvas) return;
+        if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
         var rt = RectTransformUtility.Ensure(gameObject);
         rt.SetPlacement(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(Screen.width, Screen.height), rt.anchoredPosition);
         var target = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);

@@ -11,13 +11,22 @@ public static class UIDrawList
     /// children). Graphics whose canvas-group alpha is 0 and mask graphics hidden by
     /// <see cref="Mask.showMaskGraphic"/> are left out.
     /// </summary>
-    public static void Collect(List<UIDrawItem> into)
+    public static void Collect(List<UIDrawItem> into) => Collect(into, false);
+
+    /// <summary>As <see cref="Collect(List{UIDrawItem})"/>, for the world-space canvases (items in world units) or the overlays.</summary>
+    public static void Collect(List<UIDrawItem> into, bool worldSpace)
     {
         into.Clear();
         var canvases = _canvases ??= new List<Canvas>();
         UITree.CollectRootCanvases(canvases);
         for (var i = 0; i < canvases.Count; i++)
+        {
+            if ((canvases[i].renderMode == Canvas.RenderMode.WorldSpace) != worldSpace) continue;
+            var start = into.Count;
             Visit(canvases[i].gameObject, 1f, false, default, canvases[i].sortingOrder, into);
+            if (!worldSpace) continue;
+            for (var k = start; k < into.Count; k++) into[k] = into[k] with { WorldSpace = true };
+        }
         canvases.Clear();
     }
 

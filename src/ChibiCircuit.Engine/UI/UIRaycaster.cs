@@ -10,11 +10,32 @@ internal static class UIRaycaster
         results.Clear();
         var canvases = _canvases ??= new List<Canvas>();
         UITree.CollectRootCanvases(canvases);
-        for (var i = canvases.Count - 1; i >= 0; i--)
+        // Overlays lie over the world, so they take hits first; world-space canvases then, in world units.
+        for (var pass = 0; pass < 2; pass++)
         {
-            var canvas = canvases[i];
-            if (!UITree.TakesHits(canvas)) continue;
-            Visit(canvas.gameObject, point, true, canvas.sortingOrder, results);
+            var world = pass == 1;
+            var p = point;
+            if (world)
+            {
+                var cam = Camera.main;
+                if (cam == null) break;
+                var w = cam.ScreenToWorldPoint(new Vector3(point, 0f));
+                p = new Vector2(w.X, w.Y);
+            }
+            for (var i = canvases.Count - 1; i >= 0; i--)
+            {
+                var canvas = canvases[i];
+                if ((canvas.renderMode == Canvas.RenderMode.WorldSpace) != world || !UITree.TakesHits(canvas)) continue;
+                var start = results.Count;
+                Visit(canvas.gameObject, p, true, canvas.sortingOrder, results);
+                if (!world) continue;
+                for (var k = start; k < results.Count; k++)
+                {
+                    var r = results[k];
+                    r.screenPosition = point;
+                    results[k] = r;
+                }
+            }
         }
         canvases.Clear();
     }
