@@ -83,7 +83,8 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null || !isActiveAndEnabled) return;
-        _pointerStart = eventData.position;
+        // From the press point, so the content follows the pointer exactly, threshold included.
+        _pointerStart = eventData.pressPosition;
         _contentStart = ContentScreenMin();
         _dragging = true;
         velocity = Vector2.Zero;
