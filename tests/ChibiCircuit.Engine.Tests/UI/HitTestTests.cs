@@ -118,4 +118,35 @@ public class HitTestTests
         world.Step();
         Assert.False(EventSystem.current.IsPointerOverGameObject());
     }
+
+    private sealed class HoverProbe : MonoBehaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Calls { get; } = new();
+
+        public void OnPointerEnter(PointerEventData e) => Calls.Add("enter " + name);
+
+        public void OnPointerExit(PointerEventData e) => Calls.Add("exit " + name);
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_element_under_the_pointer_up_to_the_common_parent()
+    {
+        using var world = new TestWorld();
+        var canvas = UiBuilder.Canvas();
+        var panel = UiBuilder.Image("panel", canvas, 100, 100, 400, 200);
+        var left = UiBuilder.Image("left", panel, 0, 0, 100, 100);
+        var probes = new[] { panel.gameObject.AddComponent<HoverProbe>(), left.gameObject.AddComponent<HoverProbe>() };
+
+        void MoveTo(float x, float y)
+        {
+            world.Engine.Input.Move(new Vector2(x, y));
+            world.Step();
+        }
+
+        MoveTo(150, 150); // onto left, inside panel
+        MoveTo(400, 150); // panel only
+        MoveTo(900, 900); // off everything
+        Assert.Equal(new[] { "enter panel", "exit panel" }, probes[0].Calls);
+        Assert.Equal(new[] { "enter left", "exit left" }, probes[1].Calls);
+    }
 }
