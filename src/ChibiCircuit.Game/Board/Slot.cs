@@ -139,6 +139,7 @@ public class Slot : MonoBehaviour
         isManufacturing = true;
         Store.SaveBool(Key(KeyStore.SlotIsManufacturingSuffix), true);
         remainSeconds = LoadRemainSeconds();
+        TimerText.text = FormatSeconds(remainSeconds);
         // Saved at once so that a game closed within the first seconds still builds while away.
         SaveProgress();
 

@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Numerics;
+using ChibiCircuit.Game.Board;
+using ChibiCircuit.Game.Tests.Characters;
+using static ChibiCircuit.Game.Tests.Board.SlotTestBoard;
+
+namespace ChibiCircuit.Game.Tests.Board;
+
+public sealed class SlotTests
+{
+    [Fact]
+    public void ACellGoesFromLockedToPurchasableToBuildingToBuiltToOpenSavingEachStep()
+    {
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", level: 1, price: 1500f, time: 60f), Closed("e", level: 2)]]);
+        var d = board.Cell("d");
+        var store = board.Store;
+
+        board.GameManager.MaxGrade.Value = 1;
+        Assert.False(d.Lock.activeSelf);
+        Assert.True(d.Timer.activeSelf);
+        Assert.True(d.PurchaseButton.gameObject.activeSelf);
+        Assert.Equal("1.5K", d.priceText.text);
+        Assert.Equal("1m0s", d.TimerText.text);
+        Assert.True(store.LoadBool("disPurchasable"));
+        Assert.False(store.HasKey("disManufacturing"));
+
+        d.PurchaseButton.onClick.Invoke();
+        Assert.Equal(18500, board.GameManager.Coin);
+        Assert.Equal(18500, store.LoadLong("coin"));
+        Assert.True(d.buildingParticle.activeSelf);
+        Assert.False(d.PurchaseButton.gameObject.activeSelf);
+        Assert.False(d.ADButton.gameObject.activeSelf);
+        Assert.False(store.LoadBool("disPurchasable", true));
+        Assert.True(store.LoadBool("disManufacturing"));
+
+        board.Game.StepSeconds(25);
+        Assert.Equal("35s", d.TimerText.text);
+        Assert.InRange(store.LoadFloat("dremainSeconds"), 39.9f, 40.1f);
+        Assert.True(store.HasKey("dlastTime"));
+        Assert.False(d.OpenButton.gameObject.activeSelf);
+
+        board.Game.StepSeconds(36);
+        Assert.True(d.OpenButton.gameObject.activeSelf);
+        Assert.False(d.Timer.activeSelf);
+        Assert.False(d.buildingParticle.activeSelf);
+        Assert.False(store.LoadBool("disManufacturing", true));
+        Assert.False(store.HasKey("dIsOpen"));
+
+        d.OpenButton.onClick.Invoke();
+        Assert.True(store.LoadBool("dIsOpen"));
+        Assert.False(d.OpenButton.gameObject.activeSelf);
+        var e = board.Cell("e");
+        Assert.Same(e, board.Manager.LastSlot);
+        Assert.True(e.gameObject.activeSelf);
+        Assert.True(e.Lock.activeSelf);
+        board.Game.StepSeconds(1.1);
+        Assert.Equal(Vector3.One, e.Lock.transform.localScale);
+        Assert.Equal(Vector3.One, e.slotImage.transform.localScale);
+
+        // The level of the next cell is not reached yet; the next highest grade makes it purchasable.
+        Assert.False(e.PurchaseButton.gameObject.activeSelf);
+        board.GameManager.MaxGrade.Value = 2;
+        Assert.True(e.PurchaseButton.gameObject.activeSelf);
+
+        board.Restart();
+        Assert.True(board.Cell("d").Data.isOpen);
+        Assert.Same(board.Cell("e"), board.Manager.LastSlot);
+        Assert.True(board.Cell("e").PurchaseButton.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1234, false, 1234)]
+    [InlineData(1235, true, 1)]
+    public void ThePriceIsComparedUnroundedAndPaidTruncated(long coins, bool accepted, long coinsAfter)
+    {
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", price: 1234.9f)]], save: s =>
+        {
+            s.SaveLong("coin", coins);
+            s.SaveBool("disPurchasable", true);
+        });
+        var d = board.Cell("d");
+
+        d.PurchaseButton.onClick.Invoke();
+
+        Assert.Equal(coinsAfter, board.GameManager.Coin);
+        Assert.Equal(accepted, d.IsManufacturing);
+        Assert.Equal(!accepted, d.PurchaseButton.gameObject.activeSelf);
+        Assert.Equal(accepted ? "" : "Not enough coins", board.Ui.notifyMessage.text);
+        Assert.Equal(accepted, board.Store.HasKey("disManufacturing"));
+    }
+
+    [Fact]
+    public void AZeroBuildTimeIsBuiltInTheFrameOfThePurchase()
+    {
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 0f)]], save: s => s.SaveBool("disPurchasable", true));
+        var d = board.Cell("d");
+
+        d.PurchaseButton.onClick.Invoke();
+
+        Assert.True(d.OpenButton.gameObject.activeSelf);
+        Assert.False(d.Timer.activeSelf);
+        Assert.False(d.buildingParticle.activeSelf);
+        Assert.False(board.Store.LoadBool("disManufacturing", true));
+    }
+
+    [Fact]
+    public void SetPurchasableTwiceAttachesThePurchaseOnceAndDoesNothingOnAnOpenCell()
+    {
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", price: 1000f)]]);
+        var d = board.Cell("d");
+
+        d.SetPurchasable();
+        d.SetPurchasable();
+        d.PurchaseButton.onClick.Invoke();
+        board.Cell("a").SetPurchasable();
+
+        Assert.Equal(1, d.PurchaseButton.onClick.ListenerCount);
+        Assert.Equal(19000, board.GameManager.Coin);
+        Assert.False(board.Cell("a").PurchaseButton.gameObject.activeSelf);
+        Assert.False(board.Cell("a").Timer.activeSelf);
+        Assert.False(board.Store.HasKey("aisPurchasable"));
+    }
+
+    [Fact]
+    public void ABuildGoesOnWhileTheGameIsClosed()
+    {
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s => s.SaveBool("disPurchasable", true), frameSeconds: 0.25f);
+        var start = board.Game.Clock.Now;
+        board.Cell("d").PurchaseButton.onClick.Invoke();
+
+        // Play with the wall clock running along until 19:55; the last save is at 19:50.
+        for (var second = 0; second < 1195; second++)
+        {
+            board.Game.StepSeconds(1);
+            board.Game.Clock.AdvanceSeconds(1);
+        }
+        Assert.InRange(board.Store.LoadFloat("dremainSeconds"), 2409f, 2411f);
+
+        // Back half an hour after minute 20 of the build.
+        board.Game.Clock.Now = start.AddMinutes(50);
+        board.Restart();
+
+        var d = board.Cell("d");
+        Assert.True(d.IsManufacturing);
+        Assert.InRange(d.RemainSeconds, 598f, 601f);
+        Assert.Contains(d.TimerText.text, new[] { "10m0s", "9m59s", "9m58s" });
+    }
+
+    [Fact]
+    public void ABuildLeftInItsFirstSecondsStillGoesOnWhileTheGameIsClosed()
+    {
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s => s.SaveBool("disPurchasable", true));
+        var start = board.Game.Clock.Now;
+        board.Cell("d").PurchaseButton.onClick.Invoke();
+        board.Game.StepSeconds(3);
+
+        board.Game.Clock.Now = start.AddMinutes(45);
+        board.Restart();
+
+        Assert.InRange(board.Cell("d").RemainSeconds, 899f, 901f);
+    }
+
+    [Theory]
+    [InlineData("not a time", true)]
+    [InlineData("+1h", false)] // a clock set back: the stamp lies in the future
+    public void AnUnreadableOrFutureTimeStampCountsNoTimeAwayAndKeepsTheSavedRemainingTime(string stamp, bool warned)
+    {
+        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+        var text = stamp == "+1h" ? now.AddHours(1).ToString(CultureInfo.CurrentCulture) : stamp;
+        using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s =>
+        {
+            s.SaveBool("disPurchasable", false);
+            s.SaveBool("disManufacturing", true);
+            s.SaveFloat("dremainSeconds", 300f);
+            s.SaveString("dlastTime", text);
+        });
+
+        var d = board.Cell("d");
+        Assert.True(d.IsManufacturing);
+        Assert.InRange(d.RemainSeconds, 299f, 300f);
+        Assert.Equal(warned, board.Game.Warnings.Any(w => w.Contains("cell d", StringComparison.OrdinalIgnoreCase) && w.Contains(stamp)));
+        Assert.Empty(board.Game.Errors);
+        // The stamp is written again in a form this device reads.
+        Assert.True(DateTime.TryParse(board.Store.LoadString("dlastTime"), CultureInfo.CurrentCulture, DateTimeStyles.None, out _));
+    }
+
+    [Fact]
+    public void MergingOntoARunningCharacterCallsItBackAsTheNextGradeAndPressingThePreviewCallsARunnerBack()
+    {
+        using var scene = new CharacterScene(cells: 2);
+        scene.Creator.CreateChibiForCoin();
+        scene.Creator.CreateChibiForCoin();
+        var (cell, token) = (scene.Cell(1), scene.Tokens[0]);
+        scene.SendToTrack(1);
+        scene.SendToTrack(2);
+        Assert.Equal(8, scene.GameManager.CoinPerSec);
+
+        cell.MergeChibi();
+
+        Assert.Equal(4, scene.GameManager.CoinPerSec);
+        Assert.False(token.isRunning);
+        Assert.False(token.racingGirl.gameObject.activeSelf);
+        Assert.True(token.image.enabled);
+        Assert.False(cell.ChibiTransparent.activeSelf);
+        Assert.False(cell.chibiReturnButton.enabled);
+        Assert.Equal("chibi_01", cell.chibiImage.sprite!.name);
+        Assert.Same(token, cell.CurrentChibi);
+
+        var other = scene.Cell(2);
+        other.CurrentChibi!.transform.position = new Vector3(9f, 9f, 0f);
+        other.ReturnChibi();
+
+        Assert.Equal(0, scene.GameManager.CoinPerSec);
+        Assert.Equal(other.transform.position + other.offest, other.CurrentChibi.transform.position);
+        Assert.True(other.CurrentChibi.image.enabled);
+        Assert.False(other.ChibiTransparent.activeSelf);
+        Assert.False(other.chibiReturnButton.enabled);
+    }
+}
