@@ -7,19 +7,19 @@ namespace ChibiCircuit.Game.Board;
 public sealed class SlotTable
 {
     private readonly List<SlotData> slotDatas;
-    private readonly List<int> rowLengths;
+    private readonly List<int> _rowLengths;
 
     /// <summary>A table of <paramref name="datas"/>; without <paramref name="rows"/> all cells form one row.</summary>
     public SlotTable(IEnumerable<SlotData> datas, IEnumerable<int>? rows = null)
     {
         slotDatas = datas.ToList();
-        rowLengths = rows?.ToList() ?? [slotDatas.Count];
-        if (rowLengths.Sum() != slotDatas.Count)
+        _rowLengths = rows?.ToList() ?? [slotDatas.Count];
+        if (_rowLengths.Sum() != slotDatas.Count)
             throw new ArgumentException("The row lengths must add up to the number of cells.", nameof(rows));
     }
 
     public IReadOnlyList<SlotData> SlotDatas => slotDatas;
 
     /// <summary>The number of cells of each row, top row first; they add up to the number of cells.</summary>
-    public IReadOnlyList<int> RowLengths => rowLengths;
+    public IReadOnlyList<int> RowLengths => _rowLengths;
 }
