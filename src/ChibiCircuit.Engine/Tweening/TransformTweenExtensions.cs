@@ -14,9 +14,11 @@ public static class TransformTweenExtensions
     public static Tweener DOMoveX(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Position, new Vector3(endValue, 0f, 0f), duration, 1);
 
+    /// <summary>Moves the world y only; the other axes stay free.</summary>
     public static Tweener DOMoveY(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Position, new Vector3(0f, endValue, 0f), duration, 2);
 
+    /// <summary>Moves the world z only; the other axes stay free.</summary>
     public static Tweener DOMoveZ(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Position, new Vector3(0f, 0f, endValue), duration, 4);
 
@@ -24,12 +26,15 @@ public static class TransformTweenExtensions
     public static Tweener DOLocalMove(this Transform target, Vector3 endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.LocalPosition, endValue, duration);
 
+    /// <summary>Moves the local x only; the other axes stay free.</summary>
     public static Tweener DOLocalMoveX(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.LocalPosition, new Vector3(endValue, 0f, 0f), duration, 1);
 
+    /// <summary>Moves the local y only; the other axes stay free.</summary>
     public static Tweener DOLocalMoveY(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.LocalPosition, new Vector3(0f, endValue, 0f), duration, 2);
 
+    /// <summary>Moves the local z only; the other axes stay free.</summary>
     public static Tweener DOLocalMoveZ(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.LocalPosition, new Vector3(0f, 0f, endValue), duration, 4);
 
@@ -41,12 +46,15 @@ public static class TransformTweenExtensions
     public static Tweener DOScale(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Scale, new Vector3(endValue), duration);
 
+    /// <summary>Scales x only; the other axes stay free.</summary>
     public static Tweener DOScaleX(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Scale, new Vector3(endValue, 0f, 0f), duration, 1);
 
+    /// <summary>Scales y only; the other axes stay free.</summary>
     public static Tweener DOScaleY(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Scale, new Vector3(0f, endValue, 0f), duration, 2);
 
+    /// <summary>Scales z only; the other axes stay free.</summary>
     public static Tweener DOScaleZ(this Transform target, float endValue, float duration) =>
         TweenShortcuts.Transform(target, TransformProperty.Scale, new Vector3(0f, 0f, endValue), duration, 4);
 

@@ -222,6 +222,21 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void A_punch_swings_around_the_start_scale_and_settles_on_it()
+    {
+        using var world = new TestWorld(0.125f);
+        var t = At(Vector3.Zero);
+        t.DOPunchScale(new Vector3(1f, 1f, 0f), 1f, vibrato: 2, elasticity: 0.5f).SetEase(Ease.Linear);
+
+        world.StepSeconds(0.25);
+        Near(new Vector3(1.75f, 1.75f, 1f), t.localScale); // full swing out, faded by a quarter
+        world.StepSeconds(0.5);
+        Near(new Vector3(0.875f, 0.875f, 1f), t.localScale); // swing in, halved by the elasticity
+        world.StepSeconds(0.25);
+        Assert.Equal(Vector3.One, t.localScale);
+    }
+
+    [Fact]
     public void Value_tweens_drive_floats_integers_and_colours()
     {
         using var world = new TestWorld(0.125f);
