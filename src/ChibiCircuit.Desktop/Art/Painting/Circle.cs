@@ -1,0 +1,21 @@
+namespace ChibiCircuit.Desktop.Art.Painting;
+
+internal readonly struct Circle : IShape
+{
+    private readonly float _cx, _cy, _r;
+
+    public Circle(float cx, float cy, float r)
+    {
+        _cx = cx;
+        _cy = cy;
+        _r = r;
+    }
+
+    public float Distance(float x, float y, out float bound)
+    {
+        float dx = x - _cx, dy = y - _cy;
+        return bound = MathF.Sqrt(dx * dx + dy * dy) - _r;
+    }
+
+    public Bounds Bounds => Bounds.Around(_cx, _cy, _r, _r);
+}
