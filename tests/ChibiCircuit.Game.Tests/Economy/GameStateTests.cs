@@ -93,16 +93,23 @@ public sealed class GameStateTests
     [InlineData(1, 0, 0, 500.0)]
     [InlineData(2, 10, 0, 2533.906)]
     [InlineData(3, 5, 3, 2944.647)]
-    // The discount factor 1 - 0.05 is taken in single precision: a price of 95 becomes 94.9999988…
-    [InlineData(0, 0, 1, 94.9999988)]
     public void CreationPriceFollowsTheFormula(int grade, int count, int discountLevel, double expected)
     {
         using var scene = new EconomyScene(save: s => s.SaveInt("Discount", discountLevel));
 
-        var price = scene.Manager.ChibiCreationCost(grade, count);
+        Assert.Equal(expected, scene.Manager.ChibiCreationCost(grade, count), 3);
+    }
 
-        Assert.Equal(expected, price, 3);
-        if (discountLevel == 1) Assert.Equal(94, (long)price);
+    [Fact]
+    public void DiscountFactorIsTakenInSinglePrecision()
+    {
+        using var scene = new EconomyScene(save: s => s.SaveInt("Discount", 1));
+
+        // 1 − 0.05 in single precision is 0.949999988…; in double it would be 0.9499999992…
+        var price = scene.Manager.ChibiCreationCost(0, 0);
+
+        Assert.Equal(94.99999880790710, price, 10);
+        Assert.Equal(94, (long)price);
     }
 
     [Fact]
