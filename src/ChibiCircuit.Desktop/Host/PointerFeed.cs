@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace ChibiCircuit.Desktop.Host;
 
-/// <summary>Turns raylib's mouse (or first touch) into the engine's press, drag and release events.</summary>
+/// <summary>
+/// Turns raylib's mouse into the engine's press, drag and release events. A press and release that both
+/// fall within one frame (a quick click) are delivered as both, in order.
+/// </summary>
 internal sealed class PointerFeed
 {
     private bool _held;
@@ -13,24 +16,28 @@ internal sealed class PointerFeed
     public void Feed(InputSystem input, Letterbox box)
     {
         var p = box.WindowToCanvas(Raylib.GetMousePosition());
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_held)
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed && !_held)
         {
             input.Press(p);
+            _held = true;
         }
-        else if (down && p != _last)
+        else if (p != _last)
         {
             input.Move(p);
         }
-        else if (!down && _held)
+        if (released && _held)
         {
             input.Release(p);
+            _held = false;
         }
-        else if (!down && p != _last)
+        else if (_held && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
-            input.Move(p);
+            // The release was missed (the window lost the pointer): end the press where it is.
+            input.Release(p);
+            _held = false;
         }
-        _held = down;
         _last = p;
     }
 }

@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(GameEngine engine, Letterbox box)
     {
+        Canvas.ForceUpdateCanvases();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(BarColor);
         var viewport = new Rectangle(box.OffsetX, box.OffsetY, Letterbox.CanvasWidth * box.Scale, Letterbox.CanvasHeight * box.Scale);
@@ -231,7 +232,10 @@ public sealed class SceneRenderer : IDisposable
         switch (image.type)
         {
             case Image.Type.Sliced when sprite != null && sprite.border != Vector4.Zero:
-                var scale = box.Scale * (item.Rect.width > 0 ? Vector2.Distance(bl, br) / (item.Rect.width * box.Scale) : 1f) * sprite.rect.width / tex.Width;
+                // Borders are in the element's local units (one sprite pixel each): window pixels per local unit, per texture pixel.
+                var localWidth = image.rectTransform.rect.width;
+                var perUnit = localWidth > 0 ? Vector2.Distance(bl, br) / localWidth : box.Scale;
+                var scale = perUnit * sprite.rect.width / tex.Width;
                 Draw2D.NineSlice(tex, TextureBorder(sprite, tex), scale, bl, tl, tr, br, tint);
                 break;
             case Image.Type.Filled:

@@ -1,0 +1,163 @@
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Economy;
+using static ChibiCircuit.Game.Scenes.SceneKit;
+
+namespace ChibiCircuit.Game.Scenes;
+
+/// <summary>The modal popups of the game scene. Each starts hidden; its owner opens it and rebinds its buttons.</summary>
+internal static class PopupBuilder
+{
+    public sealed class Result
+    {
+        public GameObject Unlock = null!;
+        public Image UnlockImage = null!;
+        public Text UnlockProduction = null!;
+        public Text UnlockReward = null!;
+        public Button UnlockContinue = null!;
+        public GameObject Illustration = null!;
+        public Image IllustrationImage = null!;
+        public GameObject GetReward = null!;
+        public Image GetRewardImage = null!;
+        public Text GetRewardText = null!;
+        public GameObject CodeBox = null!;
+        public Button CodeDestroy = null!;
+        public Button CodeAdOpen = null!;
+        public GameObject BoosterBox = null!;
+        public GameObject BoosterReward = null!;
+        public Button BoosterAd = null!;
+        public Button BoosterBuy = null!;
+        public GameObject Review = null!;
+        public GameObject UpgradePopup = null!;
+        public Transform UpgradeContent = null!;
+        public List<UpgradePanel> UpgradeRows = new();
+    }
+
+    public static Result Build(RectTransform canvas)
+    {
+        var r = new Result();
+        var mid = new Vector2(0.5f, 0.5f);
+
+        // New grade unlocked.
+        var (unlock, up) = Popup("UnlockPanel", canvas, new Vector2(820, 980));
+        Text("Title", up, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(760, 100), "New character!", 68, Pink, outline: Ink, outlineWidth: 4f);
+        Image("Glow", up, mid, new Vector2(0, 110), new Vector2(560, 560), Sprite("ui/glow"), new Color(1f, 0.9f, 0.5f, 0.9f));
+        r.UnlockImage = Image("Chibi", up, mid, new Vector2(0, 110), new Vector2(420, 420), null, Color.white);
+        r.UnlockProduction = Text("ProductionPerSec", up, mid, new Vector2(0, -170), new Vector2(700, 80), "", 54, Ink);
+        var rewardRow = Rect("Reward", up, mid, new Vector2(0, -260), new Vector2(400, 90));
+        Image("Gem", rewardRow, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(80, 80), Sprite("icon/gem"), Color.white);
+        r.UnlockReward = Text("RewardAmount", rewardRow, mid, new Vector2(40, 0), new Vector2(160, 80), "", 56, Violet, TextAnchor.MiddleLeft);
+        r.UnlockContinue = Button("ContinueButton", up, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(440, 130), Mint, "Collect", 54);
+        r.Unlock = unlock;
+
+        // Full illustration of a character.
+        var (illu, ip) = Popup("IllustrationPanel", canvas, new Vector2(900, 1360));
+        r.IllustrationImage = Image("Illustration", ip, mid, new Vector2(0, 40), new Vector2(820, 1230), null, Color.white);
+        r.IllustrationImage.preserveAspect = true;
+        var illuClose = CloseButton(ip);
+        illuClose.onClick.AddListener(() => illu.SetActive(false));
+        r.Illustration = illu;
+
+        // A reward received.
+        var (reward, rp) = Popup("GetRewardPanel", canvas, new Vector2(760, 760));
+        Text("Title", rp, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(700, 90), "You got", 60, Pink, outline: Ink, outlineWidth: 4f);
+        r.GetRewardImage = Image("RewardImage", rp, mid, new Vector2(0, 50), new Vector2(280, 280), null, Color.white);
+        r.GetRewardImage.preserveAspect = true;
+        r.GetRewardText = Text("RewardText", rp, mid, new Vector2(0, -150), new Vector2(700, 80), "", 56, Ink);
+        Button("OkButton", rp, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(380, 120), Mint, "OK", 54);
+        r.GetReward = reward;
+
+        // Offers for boxes (the boxes themselves arrive with the box generator).
+        var (code, cp) = Popup("CodeBoxPanel", canvas, new Vector2(760, 720));
+        Text("Title", cp, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(700, 90), "Locked box", 60, Pink, outline: Ink, outlineWidth: 4f);
+        Image("Box", cp, mid, new Vector2(0, 60), new Vector2(260, 260), Sprite("box/code", 192, 192), Color.white);
+        r.CodeDestroy = Button("DestroyButton", cp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Pink, "Discard", 46);
+        r.CodeAdOpen = Button("ADOpenButton", cp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Sky, "Open", 46);
+        r.CodeAdOpen.gameObject.SetActive(false);
+        r.CodeBox = code;
+
+        var (booster, bp) = Popup("BoosterBoxPanel", canvas, new Vector2(760, 760));
+        Text("Title", bp, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(700, 90), "Booster box", 60, Pink, outline: Ink, outlineWidth: 4f);
+        var rewards = Rect("BoosterReward", bp, mid, new Vector2(0, 70), new Vector2(300, 300));
+        Image("RewardBoxes", rewards, mid, Vector2.Zero, new Vector2(280, 280), Sprite("box/reward", 192, 192), Color.white).gameObject.SetActive(false);
+        Image("Penta", rewards, mid, Vector2.Zero, new Vector2(260, 260), Sprite("icon/fire"), Color.white).gameObject.SetActive(false);
+        r.BoosterReward = rewards.gameObject;
+        r.BoosterAd = Button("ADButton", bp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Sky, "Free", 46);
+        r.BoosterAd.gameObject.SetActive(false);
+        r.BoosterBuy = Button("BuyButton", bp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Violet, "3 gems", 46);
+        r.BoosterBox = booster;
+
+        // The review prompt (its rate button arrives with the store review).
+        var (review, vp) = Popup("ReviewPanel", canvas, new Vector2(800, 620));
+        Text("Title", vp, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(740, 90), "Enjoying the race?", 60, Pink, outline: Ink, outlineWidth: 4f);
+        Text("Body", vp, mid, new Vector2(0, 20), new Vector2(700, 200), "Your chibis are having a great time.\nThank you for playing!", 42, Ink);
+        var reviewClose = Button("CloseButton", vp, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(360, 120), Mint, "Later", 50);
+        reviewClose.onClick.AddListener(() => review.SetActive(false));
+        var reviewX = CloseButton(vp);
+        reviewX.onClick.AddListener(() => review.SetActive(false));
+        r.Review = review;
+
+        BuildUpgrades(canvas, r);
+        return r;
+    }
+
+    private static Button CloseButton(RectTransform panel)
+    {
+        var rt = Rect("CloseX", panel, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(110, 110));
+        var image = Image(rt, Sprite("icon/close"), Color.white, raycast: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
+    private static void BuildUpgrades(RectTransform canvas, Result r)
+    {
+        var (popup, panel) = Popup("UpgradePopup", canvas, new Vector2(960, 1300));
+        Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(800, 90), "Upgrades", 64, Pink, outline: Ink, outlineWidth: 4f);
+        CloseButton(panel).onClick.AddListener(() => popup.SetActive(false));
+        var content = Rect("UpgradeContent", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 1080));
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 24;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        var titles = new Dictionary<UpgradeType, (string Title, string Icon)>
+        {
+            [UpgradeType.Production] = ("Production", "icon/coin"),
+            [UpgradeType.Discount] = ("Discount", "icon/gem"),
+            [UpgradeType.Turbo] = ("Runner speed", "icon/turbo"),
+            [UpgradeType.OfflineReward] = ("Offline reward", "icon/upgrade"),
+        };
+        foreach (var type in new[] { UpgradeType.Production, UpgradeType.Discount, UpgradeType.Turbo, UpgradeType.OfflineReward })
+        {
+            var row = Rect($"Upgrade_{type}", content, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860, 240));
+            Image(row, Panel, new Color(1f, 0.95f, 0.98f, 1f));
+            var (title, icon) = titles[type];
+            Image("Icon", row, new Vector2(0f, 0.5f), new Vector2(90, 10), new Vector2(120, 120), Sprite(icon), Color.white);
+            Text("Title", row, new Vector2(0f, 1f), new Vector2(340, -44), new Vector2(400, 60), title, 44, Ink, TextAnchor.MiddleLeft);
+            var panelComponent = row.gameObject.AddComponent<UpgradePanel>();
+            panelComponent.upgradeType = type;
+            panelComponent.levelText = Text("Level", row, new Vector2(0f, 0f), new Vector2(90, 40), new Vector2(160, 50), "", 34, Violet);
+            panelComponent.beforeText = Text("Before", row, new Vector2(0f, 0.5f), new Vector2(260, -10), new Vector2(180, 60), "", 38, Ink);
+            Text("Arrow", row, new Vector2(0f, 0.5f), new Vector2(370, -10), new Vector2(60, 60), "→", 40, Pink);
+            panelComponent.afterText = Text("After", row, new Vector2(0f, 0.5f), new Vector2(480, -10), new Vector2(180, 60), "", 38, Mint);
+            panelComponent.upgradeTimeText = Text("Time", row, new Vector2(0f, 0f), new Vector2(370, 40), new Vector2(300, 50), "", 30, Ink);
+            var button = Button("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 150), Gold);
+            panelComponent.upgradeButton = button;
+            var costFrame = Rect("CostFrame", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 150));
+            Image("Coin", costFrame, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(60, 60), Sprite("icon/coin"), Color.white);
+            panelComponent.upgradeCostText = Text("Cost", costFrame, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(190, 60), "", 38, Color.white, outline: Ink, outlineWidth: 3f);
+            panelComponent.costFrame = costFrame.gameObject;
+            // The countdown shows where the button was: the row hides the button while it counts.
+            panelComponent.upgradingFrame = Text("Upgrading", row, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(220, 120), "", 36, Violet);
+            panelComponent.upgradingFrame.gameObject.SetActive(false);
+            var skip = Button("SkipADButton", row, new Vector2(1f, 0f), new Vector2(-120, 24), new Vector2(160, 50), Sky, "Skip", 30);
+            panelComponent.skipADButton = skip;
+            r.UpgradeRows.Add(panelComponent);
+        }
+        r.UpgradePopup = popup;
+        r.UpgradeContent = content;
+    }
+}
