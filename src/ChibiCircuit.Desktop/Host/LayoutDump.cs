@@ -8,11 +8,13 @@ namespace ChibiCircuit.Desktop.Host;
 
 /// <summary>
 /// Writes every active button and pointer target (interface elements with pointer handlers, world colliders)
-/// with its object name, tag and rectangle in window pixels (origin top-left), for tests and tools.
+/// with its object name, tag and rectangle in window pixels (origin top-left), and every shown text with
+/// its string, for tests and tools.
 /// </summary>
 public static class LayoutDump
 {
-    public sealed record Entry(string Name, string Path, string Tag, string Kind, bool Interactable, float X, float Y, float Width, float Height);
+    /// <summary>One entry; <see cref="Text"/> is set for the "text" entries (every active, non-empty text, for checks of what is shown).</summary>
+    public sealed record Entry(string Name, string Path, string Tag, string Kind, bool Interactable, float X, float Y, float Width, float Height, string? Text = null);
 
     public static List<Entry> Collect(GameEngine engine, Letterbox box)
     {
@@ -46,6 +48,9 @@ public static class LayoutDump
             list.Add(FromScreenRect(o, "button", button.interactable, ScreenRectOf(brt), box));
         else if (o.transform is RectTransform rt && o.GetComponent<IEventSystemHandler>() is MonoBehaviour { enabled: true } && o.GetComponent<Graphic>() is { raycastTarget: true })
             list.Add(FromScreenRect(o, "pointer-target", true, ScreenRectOf(rt), box));
+
+        if (o.GetComponent<Text>() is { enabled: true } text && !string.IsNullOrEmpty(text.text) && o.transform is RectTransform trt)
+            list.Add(FromScreenRect(o, "text", false, ScreenRectOf(trt), box) with { Text = text.text });
 
         var collider = o.GetComponent<Collider>();
         if (collider is { enabled: true })

@@ -70,6 +70,7 @@ public static class ShowcaseScene
         {
             presses++;
             counter.text = $"Pressed {presses} times";
+            Debug.Log($"Showcase button pressed ({presses}).");
             target.transform.DOKill(true);
             target.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
             target.transform.DOScale(new Vector3(0.45f, 0.45f, 1f), 0.6f).SetEase(Ease.OutBounce);

@@ -37,6 +37,43 @@ public sealed class WindowTests
         Assert.Contains("--frames", output);
     }
 
+    [WindowFact(needsPointer: true)]
+    public void APressThroughTheRealWindowReachesTheShowcaseButton()
+    {
+        using var game = new GameProcess();
+        var layoutPath = Path.Combine(game.DataDir, "layout.json");
+        var (code, output) = game.Run(Timeout, "--scene", "Showcase", "--frames", "5", "--dump-layout", layoutPath);
+        Assert.True(code == 0, output);
+        var (x, y) = GameWindowTests.Centre(GameWindowTests.Find(ReadLayout(layoutPath), "BounceButton", "button"));
+
+        using var p = game.Start("--scene", "Showcase", "--frames", "300");
+        var window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
+        Thread.Sleep(1500);
+        XPointer.Click(window, x, y);
+        var (exit, log) = game.Finish(p, Timeout);
+        Assert.True(exit == 0, log);
+        Assert.Contains("Showcase button pressed (1).", File.ReadAllText(Path.Combine(game.DataDir, "chibi-circuit.log")));
+    }
+
+    [Fact]
+    public void TheArtSheetOptionWritesOnePictureSheetWithoutAWindow()
+    {
+        using var game = new GameProcess();
+        var sheet = Path.Combine(game.DataDir, "sheet.png");
+        var (code, output) = game.Run(Timeout, "--art-sheet", sheet);
+        Assert.True(code == 0, output);
+        var image = Raylib.LoadImage(sheet);
+        try
+        {
+            Assert.True(image.Width > 500 && image.Height > 500);
+            Assert.True(DistinctColours(image) > 200);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     internal static int DistinctColours(Image image)
     {
         var seen = new HashSet<int>();

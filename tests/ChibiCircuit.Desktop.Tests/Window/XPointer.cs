@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace ChibiCircuit.Desktop.Tests.Window;
+
+/// <summary>Drives the real pointer on the X display with xdotool, at points of the game window.</summary>
+internal static class XPointer
+{
+    public static bool Available => GameProcess.HasDisplay && File.Exists("/usr/bin/xdotool");
+
+    /// <summary>Waits for the game's window and returns its id.</summary>
+    public static string WaitForWindow(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            var id = GameProcess.RunTool("xdotool", "search", "--onlyvisible", "--name", "Chibi Circuit").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (id != null && long.TryParse(id.Trim(), out _)) return id.Trim();
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("The game window did not appear.");
+    }
+
+    /// <summary>Presses and releases the left button at a window point, holding it long enough for a frame to see it.</summary>
+    public static void Click(string window, float x, float y)
+    {
+        GameProcess.RunTool("xdotool", "mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString());
+        Thread.Sleep(120);
+        GameProcess.RunTool("xdotool", "mousedown", "1");
+        Thread.Sleep(120);
+        GameProcess.RunTool("xdotool", "mouseup", "1");
+        Thread.Sleep(200);
+    }
+}
