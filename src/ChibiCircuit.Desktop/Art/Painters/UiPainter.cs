@@ -37,7 +37,7 @@ internal static class UiPainter
                 c.FillAll(Brush.Solid(Style.White));
                 break;
             case "glow":
-                c.Fill(new Circle(64, 64, 30), Style.White, soft: 62);
+                c.Fill(new Circle(64, 64, 32), Style.White, soft: 62);
                 break;
             case "sparkle":
                 c.Fill(new Circle(32, 32, 10), Style.White.WithAlpha(0.7f), soft: 22);

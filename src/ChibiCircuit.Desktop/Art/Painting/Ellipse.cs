@@ -22,13 +22,37 @@ internal readonly struct Ellipse : IShape
         float py = -dx * _sin + dy * _cos;
         float ux = px / _rx, uy = py / _ry;
         float k0 = MathF.Sqrt(ux * ux + uy * uy);
-        // The scaled radial distance never overstates; the first-order distance is exact on
-        // the rim, which is all the anti-aliasing needs.
+        // The scaled radial distance never overstates: safe for skipping.
         bound = (k0 - 1f) * MathF.Min(_rx, _ry);
+        if (_rx == _ry) return bound;
         float vx = ux / _rx, vy = uy / _ry;
         float k1 = MathF.Sqrt(vx * vx + vy * vy);
-        if (k1 < 1e-6f) return -MathF.Min(_rx, _ry);
-        return k0 * (k0 - 1f) / k1;
+        // The first-order distance is exact on the rim, which is all plain anti-aliasing needs;
+        // further out (outlines, soft edges) it bends, so find the nearest rim point instead.
+        float first = k1 < 1e-6f ? -MathF.Min(_rx, _ry) : k0 * (k0 - 1f) / k1;
+        return MathF.Abs(first) < 1f ? first : Nearest(MathF.Abs(px), MathF.Abs(py), k0 < 1f);
+    }
+
+    /// <summary>Distance to the rim by a few fixed-point steps towards the nearest rim point.</summary>
+    private float Nearest(float px, float py, bool inside)
+    {
+        float a = _rx, b = _ry, tx = 0.70710678f, ty = 0.70710678f;
+        float k = a * a - b * b;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = a * tx, y = b * ty;
+            float ex = k * tx * tx * tx / a, ey = -k * ty * ty * ty / b;
+            float rx = x - ex, ry = y - ey, qx = px - ex, qy = py - ey;
+            float r = MathF.Sqrt(rx * rx + ry * ry), q = MathF.Max(MathF.Sqrt(qx * qx + qy * qy), 1e-6f);
+            tx = Math.Clamp((qx * r / q + ex) / a, 0f, 1f);
+            ty = Math.Clamp((qy * r / q + ey) / b, 0f, 1f);
+            float t = MathF.Max(MathF.Sqrt(tx * tx + ty * ty), 1e-6f);
+            tx /= t;
+            ty /= t;
+        }
+        float cx = a * tx - px, cy = b * ty - py;
+        float d = MathF.Sqrt(cx * cx + cy * cy);
+        return inside ? -d : d;
     }
 
     public Bounds Bounds
