@@ -49,17 +49,26 @@ public static class DesktopApp
         SaveStore.Current = store;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No multisampling: every picture and glyph is anti-aliased in its texture, and multisampling
+        // doubles the frame time of software renderers.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var phases = new StartupPhases(startClock);
+        var gradeCount = ChibiCircuit.Game.Scenes.GameContent.GradeCount();
+        var painting = Task.Run(() => new ArtStudio().PaintAll(gradeCount));
         Raylib.InitWindow(options.Width, options.Height, "Chibi Circuit");
+        phases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var studio = new ArtStudio();
-        var pictures = studio.PaintAll(ChibiCircuit.Game.Scenes.GameContent.GradeCount());
-        var textures = new ArtTextures(pictures);
         var fonts = FontBook.Load();
+        phases.Mark("font");
         var audio = RaylibAudioDevice.TryOpen();
         AudioDevice.Current = audio;
+        phases.Mark("audio");
+        var pictures = painting.GetAwaiter().GetResult();
+        phases.Mark("art painted");
+        var textures = new ArtTextures(pictures);
+        phases.Mark("art uploaded");
 
         ChibiCircuit.Game.Scenes.GameContent.RegisterScenes(engine);
         Showcase.ShowcaseScene.Register(engine);
@@ -69,6 +78,7 @@ public static class DesktopApp
 
         var renderer = new SceneRenderer(textures, fonts);
         engine.LoadScene(options.Scene);
+        phases.Mark("scene built");
 
         var pointer = new PointerFeed();
         var paused = false;
@@ -108,7 +118,8 @@ public static class DesktopApp
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
-                Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up.");
+                phases.Mark("first frame");
+                Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up ({phases}).");
             }
             if (last) break;
         }

@@ -85,11 +85,11 @@ internal sealed class TextRenderer
                     var d = outline.effectDistance * pixelsPerUnit;
                     var dx = MathF.Max(1f, MathF.Abs(d.X));
                     var dy = MathF.Max(1f, MathF.Abs(d.Y));
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var a = k * MathF.PI / 4f;
-                        Raylib.DrawTextEx(_fonts.Font, p.Text, pos + new Vector2(MathF.Cos(a) * dx, MathF.Sin(a) * dy), size, Spacing, tint);
-                    }
+                    // Four diagonal copies, as outlines are usually drawn; enough for a soft, even border.
+                    Raylib.DrawTextEx(_fonts.Font, p.Text, pos + new Vector2(dx, dy), size, Spacing, tint);
+                    Raylib.DrawTextEx(_fonts.Font, p.Text, pos + new Vector2(-dx, dy), size, Spacing, tint);
+                    Raylib.DrawTextEx(_fonts.Font, p.Text, pos + new Vector2(dx, -dy), size, Spacing, tint);
+                    Raylib.DrawTextEx(_fonts.Font, p.Text, pos + new Vector2(-dx, -dy), size, Spacing, tint);
                 }
                 Raylib.DrawTextEx(_fonts.Font, p.Text, pos, size, Spacing, RenderColors.ToRaylib(c, c.a * alpha));
             }
