@@ -45,6 +45,9 @@ public static class DesktopApp
         else
             Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
 
+        var settings = ChibiCircuit.Game.Scenes.GameSettings.Load(Path.Combine(ChibiCircuit.Game.Scenes.GameContent.AssetsFolder, "settings.json"));
+        ChibiCircuit.Services.Backend.HostedBackend.Current = new ChibiCircuit.Services.Backend.EmulatedBackend(settings.BackendStatus, settings.BackendCheckDelay);
+
         using var store = SaveStore.Open(dataDir);
         SaveStore.Current = store;
 
@@ -60,7 +63,7 @@ public static class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var fonts = FontBook.Load();
+        var fonts = FontBook.Load(settings.Font);
         phases.Mark("font");
         var audio = RaylibAudioDevice.TryOpen();
         AudioDevice.Current = audio;
