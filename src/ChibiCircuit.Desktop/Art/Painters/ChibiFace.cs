@@ -15,7 +15,7 @@ internal static class ChibiFace
         var skin = look.Skin;
         c.Outlined(Shape, Linear.Vertical(CenterY - RadiusY, CenterY + RadiusY, skin.Lighter(0.25f), skin), Style.Outline, Style.Line);
         // The fringe casts a soft shadow on the forehead; the cheeks catch a little light.
-        c.Fill(new Ellipse(CenterX, CenterY - 32, 66, 24), skin.Darker(0.22f).WithAlpha(0.35f), soft: 10, blend: Blend.Atop);
+        c.Fill(Ellipse.Soft(CenterX, CenterY - 32, 66, 24), skin.Darker(0.22f).WithAlpha(0.35f), soft: 10, blend: Blend.Atop);
         Blush(c, look);
         bool leftClosed = false, rightClosed = look.Eyes == EyeStyle.Wink;
         if (look.Eyes == EyeStyle.Happy) leftClosed = rightClosed = true;
@@ -31,7 +31,7 @@ internal static class ChibiFace
         for (int side = -1; side <= 1; side += 2)
         {
             float bx = CenterX + side * 45f;
-            c.Fill(new Ellipse(bx, 155, 14, 7.5f), blush, soft: 5);
+            c.Fill(Ellipse.Soft(bx, 155, 14, 7.5f), blush, soft: 5);
             if (look.Grade % 3 == 1)
             {
                 for (int k = -1; k <= 1; k++)
@@ -58,7 +58,7 @@ internal static class ChibiFace
         c.Outlined(open, Style.White, 2.2f, Style.Line);
         var iris = new Intersect<Ellipse, Intersect<Ellipse, HalfPlane>>(new Ellipse(ex, ey + 2, 14f, 18f, tilt), open);
         c.Fill(iris, Linear.Vertical(ey - 16, ey + 18, eyeColor.Darker(0.5f), eyeColor.Lighter(0.2f)));
-        c.Fill(new Ellipse(ex, ey + 10, 9, 5.5f), eyeColor.Lighter(0.55f).WithAlpha(0.8f), soft: 4, blend: Blend.Atop);
+        c.Fill(Ellipse.Soft(ex, ey + 10, 9, 5.5f), eyeColor.Lighter(0.55f).WithAlpha(0.8f), soft: 4, blend: Blend.Atop);
         if (look.Eyes == EyeStyle.Cat)
             c.Fill(new Intersect<Ellipse, Intersect<Ellipse, HalfPlane>>(new Ellipse(ex, ey + 1, 2.8f, 11, tilt), open), eyeColor.Darker(0.75f));
         else

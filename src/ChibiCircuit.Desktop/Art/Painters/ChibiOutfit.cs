@@ -9,7 +9,7 @@ internal static class ChibiOutfit
     {
         var outfit = look.Outfit;
         c.Outlined(new RoundRect(70, 176, 116, 70, 40, 18), Style.Shade(outfit, 176, 246), Style.Outline, Style.Line);
-        c.Fill(new Ellipse(128, 178, 46, 14), outfit.Darker(0.35f).WithAlpha(0.45f), soft: 8, blend: Blend.Atop);
+        c.Fill(Ellipse.Soft(128, 178, 46, 14), outfit.Darker(0.35f).WithAlpha(0.45f), soft: 8, blend: Blend.Atop);
         if (look.Collar is CollarStyle.Zip or CollarStyle.Hood)
         {
             for (int s = -1; s <= 1; s += 2)

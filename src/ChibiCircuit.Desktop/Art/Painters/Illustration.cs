@@ -15,23 +15,32 @@ internal static class Illustration
         var look = ChibiLook.ForGrade(grade);
         using var picture = new Canvas(Width, Height);
         Backdrop(picture, look);
-        using var figure = new Canvas(Width, Height);
-        figure.Place(HeadX - 128 * FigureScale, HeadY - 118 * FigureScale, FigureScale);
-        if (look.Wings) Regalia.Wings(figure, 128, 214, 1.5f);
-        ChibiBackHair.Paint(figure, look);
-        Body(figure, look);
-        ChibiToken.PaintHead(figure, look);
-        if (look.Gems) Regalia.FloatingGems(figure);
-        if (look.Halo) Regalia.Halo(figure, -2);
-        figure.ResetPlace();
-        figure.DropShadow(6, 10, 16, Style.Shadow);
+        // The figure's soft shadow comes from a quarter-size silhouette: a blur that wide shows
+        // no detail, and it spares a second full-size layer.
+        using (var silhouette = new Canvas(Width / ShadowScale, Height / ShadowScale))
+        {
+            silhouette.Place((HeadX - 128 * FigureScale) / ShadowScale, (HeadY - 118 * FigureScale) / ShadowScale, FigureScale / ShadowScale);
+            Figure(silhouette, look);
+            picture.ShadowFrom(silhouette, 6, 10, 16, Style.Shadow);
+        }
         picture.Place(HeadX - 128 * FigureScale, HeadY - 118 * FigureScale, FigureScale);
-        picture.Fill(new Ellipse(128, 338, 70, 10), Style.Line.WithAlpha(0.25f), soft: 6);
-        picture.ResetPlace();
-        picture.Draw(figure);
+        picture.Fill(Ellipse.Soft(128, 338, 70, 10), Style.Line.WithAlpha(0.25f), soft: 6);
+        Figure(picture, look);
         picture.Place(0, 0, 2f);
         Regalia.Sparkles(picture, look.Sparkles);
         return picture.ToPicture();
+    }
+
+    private const int ShadowScale = 4;
+
+    private static void Figure(Canvas c, ChibiLook look)
+    {
+        if (look.Wings) Regalia.Wings(c, 128, 214, 1.5f);
+        ChibiBackHair.Paint(c, look);
+        Body(c, look);
+        ChibiToken.PaintHead(c, look);
+        if (look.Gems) Regalia.FloatingGems(c);
+        if (look.Halo) Regalia.Halo(c, -2);
     }
 
     private static void Backdrop(Canvas c, ChibiLook look)
@@ -50,7 +59,7 @@ internal static class Illustration
             float x = Next(ref seed) * Width, y = Next(ref seed) * Height, r = 14 + Next(ref seed) * 46;
             c.Fill(new Circle(x, y, r), Style.White.WithAlpha(0.16f + 0.1f * Next(ref seed)), soft: r * 0.25f);
         }
-        c.Fill(new Ellipse(Width * 0.5f, Height - 30, 340, 120), theme.Lighter(0.3f).WithAlpha(0.85f), soft: 40);
+        c.Fill(Ellipse.Soft(Width * 0.5f, Height - 30, 340, 120), theme.Lighter(0.3f).WithAlpha(0.85f), soft: 40);
         if (look.Aura)
         {
             c.Place(HeadX - 128 * FigureScale, HeadY - 118 * FigureScale, FigureScale);
@@ -118,7 +127,7 @@ internal static class Illustration
             c.Fill(new Capsule(128 + s * 34, 190, 128 + s * 36, 268, 4.5f), stripe.WithAlpha(0.95f), blend: Blend.Atop);
         c.Fill(new RoundRect(86, 244, 84, 10, 0), outfit.Darker(0.35f), blend: Blend.Atop);
         c.Outlined(new RoundRect(120, 243, 16, 12, 3), Style.Gold, 2.2f, Style.Line);
-        c.Fill(new Ellipse(128, 176, 40, 12), outfit.Darker(0.35f).WithAlpha(0.4f), soft: 8, blend: Blend.Atop);
+        c.Fill(Ellipse.Soft(128, 176, 40, 12), outfit.Darker(0.35f).WithAlpha(0.4f), soft: 8, blend: Blend.Atop);
         ChibiOutfit.Collar(c, look, 128, 176);
         // Front arm, resting on the hip.
         Pen.Group(c, w, Style.Line, p =>

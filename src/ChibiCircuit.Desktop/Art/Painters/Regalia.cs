@@ -63,7 +63,7 @@ internal static class Regalia
     public static void Halo(Canvas c, float y)
     {
         var ring = new Ellipse(128, y, 38, 7);
-        c.Fill(new Shell<Ellipse>(ring, 4f), Style.GoldLight.WithAlpha(0.6f), grow: 4, soft: 8);
+        c.Fill(new Shell<Ellipse>(Ellipse.Soft(128, y, 38, 7), 4f), Style.GoldLight.WithAlpha(0.6f), grow: 4, soft: 8);
         c.Fill(new Shell<Ellipse>(ring, 3.5f), Style.Line, grow: 2.2f);
         c.Fill(new Shell<Ellipse>(ring, 3.5f), Linear.Vertical(y - 10, y + 10, Style.White, Style.Gold));
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>A straight-alpha colour with float channels in 0..1.</summary>
@@ -42,6 +44,7 @@ internal readonly struct ArtColor
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ArtColor Lerp(ArtColor a, ArtColor b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>
@@ -32,6 +34,7 @@ internal readonly struct Bezier : IShape
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float centre = Centre(x, y, out float t);
@@ -43,6 +46,7 @@ internal readonly struct Bezier : IShape
     }
 
     /// <summary>Distance to the centre curve and the curve parameter of the nearest point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Centre(float x, float y, out float bestT)
     {
         float ax = _bx - _ax, ay = _by - _ay;
@@ -61,7 +65,7 @@ internal readonly struct Bezier : IShape
         if (h >= 0f)
         {
             h = MathF.Sqrt(h);
-            float u = MathF.Cbrt((h - q) * 0.5f), v = MathF.Cbrt((-h - q) * 0.5f);
+            float u = Cbrt((h - q) * 0.5f), v = Cbrt((-h - q) * 0.5f);
             bestT = Math.Clamp(u + v - kx, 0f, 1f);
             best = Dist2(dx, dy, cx, cy, bx, by, bestT);
         }
@@ -77,6 +81,19 @@ internal readonly struct Bezier : IShape
             else { best = d2; bestT = t2; }
         }
         return MathF.Sqrt(best);
+    }
+
+    /// <summary>Cube root by a bit-level first guess and Newton steps; libm's is several times slower.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Cbrt(float v)
+    {
+        float a = MathF.Abs(v);
+        if (a < 1e-30f) return 0f;
+        float y = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(a) / 3 + 709921077);
+        y -= (y * y * y - a) / (3f * y * y);
+        y -= (y * y * y - a) / (3f * y * y);
+        y -= (y * y * y - a) / (3f * y * y);
+        return v < 0 ? -y : y;
     }
 
     private static float Dist2(float dx, float dy, float cx, float cy, float bx, float by, float t)

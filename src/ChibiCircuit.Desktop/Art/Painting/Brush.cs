@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>
@@ -51,6 +53,12 @@ internal readonly struct Brush
     /// <summary>True when the colour depends on y alone (solid, or a gradient running straight down).</summary>
     public bool SameAlongRows => _kind == Kind.Solid || (_kind == Kind.Linear && _u == 0f);
 
+    /// <summary>True for a single colour, which the canvas reads once instead of per pixel.</summary>
+    public bool IsSolid => _kind == Kind.Solid;
+
+    public ArtColor Color => _c0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ArtColor At(float x, float y)
     {
         switch (_kind)

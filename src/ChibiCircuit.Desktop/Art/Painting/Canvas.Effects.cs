@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 using System.Buffers;
 
 namespace ChibiCircuit.Desktop.Art.Painting;
@@ -11,6 +13,7 @@ internal sealed partial class Canvas
     /// <paramref name="blurPx"/> pixels and moved by (dxPx, dyPx), in <paramref name="color"/>.
     /// Wide blurs are worked at half resolution, which no one can tell from a soft shadow.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DropShadow(int dxPx, int dyPx, float blurPx, ArtColor color)
     {
         int w = Width, h = Height;
@@ -79,7 +82,60 @@ internal sealed partial class Canvas
         ArrayPool<float>.Shared.Return(tmp);
     }
 
+    /// <summary>
+    /// Paints over this canvas the soft shadow of <paramref name="mask"/>, a smaller canvas of the
+    /// same area (a whole fraction of its size): its alpha blurred by about
+    /// <paramref name="blurPx"/> pixels of this canvas and moved by (dxPx, dyPx).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ShadowFrom(Canvas mask, int dxPx, int dyPx, float blurPx, ArtColor color)
+    {
+        int f = Width / mask.Width;
+        if (f < 1 || mask.Width * f != Width || mask.Height * f != Height)
+            throw new ArgumentException("The mask must be this canvas scaled down by a whole factor.", nameof(mask));
+        if (!mask.PaintedArea(out int ax0, out int ay0, out int ax1, out int ay1)) return;
+        int mw = mask.Width, mh = mask.Height;
+        var alpha = ArrayPool<float>.Shared.Rent(mw * mh);
+        var tmp = ArrayPool<float>.Shared.Rent(mw * mh);
+        for (int i = 0; i < mw * mh; i++) alpha[i] = mask._px[i * 4 + 3];
+        int r = Math.Max(1, (int)MathF.Round(blurPx / (3f * f)));
+        for (int pass = 0; pass < 3; pass++)
+        {
+            BoxBlur(alpha, tmp, mw, mh, r, horizontal: true);
+            BoxBlur(tmp, alpha, mw, mh, r, horizontal: false);
+        }
+        int margin = (3 * r + 1) * f;
+        int x0 = Math.Max(0, ax0 * f + dxPx - margin), x1 = Math.Min(Width, ax1 * f + dxPx + margin);
+        int y0 = Math.Max(0, ay0 * f + dyPx - margin), y1 = Math.Min(Height, ay1 * f + dyPx + margin);
+        float invF = 1f / f;
+        for (int y = y0; y < y1; y++)
+        {
+            float fy = (y - dyPx + 0.5f) * invF - 0.5f;
+            for (int x = x0; x < x1; x++)
+            {
+                float sa = Sample(alpha, mw, mh, (x - dxPx + 0.5f) * invF - 0.5f, fy) * color.A;
+                if (sa > 0f) Over(_px, (y * Width + x) * 4, color, sa);
+            }
+        }
+        ArrayPool<float>.Shared.Return(alpha);
+        ArrayPool<float>.Shared.Return(tmp);
+    }
+
+    /// <summary>Bilinear read of a grid, clamped at its edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Sample(float[] grid, int w, int h, float fx, float fy)
+    {
+        fx = Math.Clamp(fx, 0f, w - 1);
+        fy = Math.Clamp(fy, 0f, h - 1);
+        int x0 = (int)fx, y0 = (int)fy, x1 = Math.Min(w - 1, x0 + 1), y1 = Math.Min(h - 1, y0 + 1);
+        float tx = fx - x0, ty = fy - y0;
+        float top = grid[y0 * w + x0] + (grid[y0 * w + x1] - grid[y0 * w + x0]) * tx;
+        float bottom = grid[y1 * w + x0] + (grid[y1 * w + x1] - grid[y1 * w + x0]) * tx;
+        return top + (bottom - top) * ty;
+    }
+
     /// <summary>The box around every pixel with any alpha; false when nothing is painted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool PaintedArea(out int x0, out int y0, out int x1, out int y1)
     {
         x0 = Width;
@@ -100,6 +156,7 @@ internal sealed partial class Canvas
         return x1 > x0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxBlur(float[] src, float[] dst, int w, int h, int r, bool horizontal)
     {
         int lines = horizontal ? h : w, len = horizontal ? w : h;
@@ -124,6 +181,7 @@ internal sealed partial class Canvas
     /// Straight-alpha bytes. Uncovered pixels next to painted ones take their neighbours'
     /// colour (a few rings deep) so filtering never pulls black into the edges.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture()
     {
         int n = Width * Height;
@@ -150,43 +208,74 @@ internal sealed partial class Canvas
         return new Picture(Width, Height, rgba);
     }
 
+    /// <summary>
+    /// Gives each clear pixel within <see cref="BleedRings"/> steps of the painted ones the mean
+    /// colour of its painted neighbours, one ring at a time, walking only the growing edge.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bleed(byte[] rgba, bool[] known)
     {
         int w = Width, h = Height;
-        var filled = new List<int>();
-        for (int ring = 0; ring < BleedRings; ring++)
+        var edge = new List<int>();
+        for (int y = 0; y < h; y++)
         {
-            filled.Clear();
-            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
-                for (int x = 0; x < w; x++)
+                int p = y * w + x;
+                if (known[p] && HasUnknownNeighbour(known, x, y)) edge.Add(p);
+            }
+        }
+        var next = new List<int>();
+        var queued = new bool[w * h];
+        for (int ring = 0; ring < BleedRings && edge.Count > 0; ring++)
+        {
+            next.Clear();
+            foreach (int e in edge)
+            {
+                int ex = e % w, ey = e / w;
+                for (int ny = Math.Max(0, ey - 1); ny <= Math.Min(h - 1, ey + 1); ny++)
                 {
-                    int p = y * w + x;
-                    if (known[p]) continue;
-                    int r = 0, g = 0, b = 0, count = 0;
-                    for (int ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
+                    for (int nx = Math.Max(0, ex - 1); nx <= Math.Min(w - 1, ex + 1); nx++)
                     {
-                        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
-                        {
-                            int q = ny * w + nx;
-                            if (!known[q]) continue;
-                            r += rgba[q * 4];
-                            g += rgba[q * 4 + 1];
-                            b += rgba[q * 4 + 2];
-                            count++;
-                        }
+                        int q = ny * w + nx;
+                        if (known[q] || queued[q]) continue;
+                        queued[q] = true;
+                        next.Add(q);
                     }
-                    if (count == 0) continue;
-                    rgba[p * 4] = (byte)(r / count);
-                    rgba[p * 4 + 1] = (byte)(g / count);
-                    rgba[p * 4 + 2] = (byte)(b / count);
-                    filled.Add(p);
                 }
             }
-            if (filled.Count == 0) return;
-            foreach (int p in filled) known[p] = true;
+            foreach (int p in next)
+            {
+                int px = p % w, py = p / w, r = 0, g = 0, b = 0, count = 0;
+                for (int ny = Math.Max(0, py - 1); ny <= Math.Min(h - 1, py + 1); ny++)
+                {
+                    for (int nx = Math.Max(0, px - 1); nx <= Math.Min(w - 1, px + 1); nx++)
+                    {
+                        int q = ny * w + nx;
+                        if (!known[q]) continue;
+                        r += rgba[q * 4];
+                        g += rgba[q * 4 + 1];
+                        b += rgba[q * 4 + 2];
+                        count++;
+                    }
+                }
+                rgba[p * 4] = (byte)(r / count);
+                rgba[p * 4 + 1] = (byte)(g / count);
+                rgba[p * 4 + 2] = (byte)(b / count);
+            }
+            foreach (int p in next) known[p] = true;
+            (edge, next) = (next, edge);
         }
     }
 
+    private bool HasUnknownNeighbour(bool[] known, int x, int y)
+    {
+        for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+            for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+                if (!known[ny * Width + nx]) return true;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

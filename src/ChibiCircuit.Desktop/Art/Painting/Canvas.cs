@@ -88,15 +88,23 @@ internal sealed partial class Canvas : IDisposable
     /// </summary>
     public void Fill<TShape>(in TShape shape, in Brush brush, float grow = 0f, float soft = 0f, Blend blend = Blend.Normal)
         where TShape : struct, IShape =>
-        Paint(shape, brush, grow, soft, blend, 0f, default);
+        Paint(shape, brush, grow, soft, blend, 0f, default, false);
+
+    /// <summary>
+    /// Paints only the rim grown by <paramref name="grow"/> around the shape, leaving its solid
+    /// inside alone: the under-layer of an outline whose fill is painted over it later.
+    /// </summary>
+    public void FillRim<TShape>(in TShape shape, ArtColor color, float grow)
+        where TShape : struct, IShape =>
+        Paint(shape, color, grow, 0f, Blend.Normal, 0f, default, true);
 
     /// <summary>Paints the shape with an outline <paramref name="outline"/> units wide around it, in one pass.</summary>
     public void Outlined<TShape>(in TShape shape, in Brush brush, float outline, ArtColor outlineColor)
         where TShape : struct, IShape =>
-        Paint(shape, brush, 0f, 0f, Blend.Normal, MathF.Max(0f, outline), outlineColor);
+        Paint(shape, brush, 0f, 0f, Blend.Normal, MathF.Max(0f, outline), outlineColor, false);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Paint<TShape>(in TShape shape, in Brush brush, float grow, float soft, Blend blend, float outline, ArtColor line)
+    private void Paint<TShape>(in TShape shape, in Brush brush, float grow, float soft, Blend blend, float outline, ArtColor line, bool rimOnly)
         where TShape : struct, IShape
     {
         float s = _scale, inv = 1f / s;
@@ -131,6 +139,11 @@ internal sealed partial class Canvas : IDisposable
                 }
                 int end;
                 float t;
+                if (rimOnly && g <= -half)
+                {
+                    x += 1 + (int)((-g - half) * s - 1e-3f);
+                    continue;
+                }
                 if (g < 0f && g - grow <= -half)
                 {
                     end = Math.Min(x1, x + 1 + (int)((grow - g - half) * s - 1e-3f));
@@ -153,23 +166,36 @@ internal sealed partial class Canvas : IDisposable
                     if (t > 1f) t = 1f;
                     else if (smooth) t = t * t * (3f - 2f * t);
                 }
-                for (; x < end; x++, lx += inv)
-                {
-                    var c = brush.At(lx, ly);
-                    float a = c.A * t;
-                    if (a <= 0f) continue;
-                    int i = (row + x) * 4;
-                    if (blend != Blend.Normal) Composite(px, i, c, a, blend);
-                    else if (a >= 1f)
-                    {
-                        px[i] = c.R;
-                        px[i + 1] = c.G;
-                        px[i + 2] = c.B;
-                        px[i + 3] = 1f;
-                    }
-                    else Over(px, i, c, a);
-                }
+                WriteRun(px, row, x, end, lx, ly, inv, brush, t, blend);
+                x = end;
             }
+        }
+    }
+
+    /// <summary>
+    /// Paints pixels x..end-1 of a row at cover <paramref name="t"/>. Shared by every shape's
+    /// loop (compiled once, called once a run), which keeps those loops small to compile.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private static void WriteRun(float[] px, int row, int x, int end, float lx, float ly, float inv, in Brush brush, float t, Blend blend)
+    {
+        bool solid = brush.IsSolid;
+        var c = brush.Color;
+        for (; x < end; x++, lx += inv)
+        {
+            if (!solid) c = brush.At(lx, ly);
+            float a = c.A * t;
+            if (a <= 0f) continue;
+            int i = (row + x) * 4;
+            if (blend != Blend.Normal) Composite(px, i, c, a, blend);
+            else if (a >= 1f)
+            {
+                px[i] = c.R;
+                px[i + 1] = c.G;
+                px[i + 2] = c.B;
+                px[i + 3] = 1f;
+            }
+            else Over(px, i, c, a);
         }
     }
 
@@ -183,7 +209,7 @@ internal sealed partial class Canvas : IDisposable
         px[i + 3] = a + px[i + 3] * ia;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private static void Composite(float[] px, int i, ArtColor c, float a, Blend blend)
     {
         float ia = 1f - a;
@@ -218,6 +244,7 @@ internal sealed partial class Canvas : IDisposable
     }
 
     /// <summary>Paints every pixel with the brush (brush points in local units).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillAll(in Brush brush, Blend blend = Blend.Normal)
     {
         float inv = 1f / _scale;
@@ -246,6 +273,7 @@ internal sealed partial class Canvas : IDisposable
     }
 
     /// <summary>Composites another canvas of the same size over this one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Canvas layer, float opacity = 1f)
     {
         if (layer.Width != Width || layer.Height != Height) throw new ArgumentException("Layer size differs.", nameof(layer));

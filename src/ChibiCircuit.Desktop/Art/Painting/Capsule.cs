@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>A segment with round ends whose radius may change from one end to the other.</summary>
@@ -24,6 +26,7 @@ internal readonly struct Capsule : IShape
         _invSlope = 1f / (1f + MathF.Abs(rb - ra) * MathF.Sqrt(_invLen2));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float pax = x - _ax, pay = y - _ay, bax = _bx - _ax, bay = _by - _ay;

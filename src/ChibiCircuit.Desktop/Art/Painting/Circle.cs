@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 internal readonly struct Circle : IShape
@@ -11,6 +13,7 @@ internal readonly struct Circle : IShape
         _r = r;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float dx = x - _cx, dy = y - _cy;

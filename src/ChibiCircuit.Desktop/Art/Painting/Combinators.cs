@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 internal readonly struct Union<TA, TB> : IShape where TA : struct, IShape where TB : struct, IShape
@@ -11,6 +13,7 @@ internal readonly struct Union<TA, TB> : IShape where TA : struct, IShape where 
         _b = b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float a = _a.Distance(x, y, out float ba), b = _b.Distance(x, y, out float bb);
@@ -33,6 +36,7 @@ internal readonly struct Intersect<TA, TB> : IShape where TA : struct, IShape wh
         _b = b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float a = _a.Distance(x, y, out float ba), b = _b.Distance(x, y, out float bb);
@@ -56,6 +60,7 @@ internal readonly struct Subtract<TA, TB> : IShape where TA : struct, IShape whe
         _b = b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float a = _a.Distance(x, y, out float ba), b = _b.Distance(x, y, out float bb);
@@ -79,6 +84,7 @@ internal readonly struct Shell<T> : IShape where T : struct, IShape
         _halfWidth = halfWidth;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float d = MathF.Abs(_shape.Distance(x, y, out float b)) - _halfWidth;
@@ -107,6 +113,7 @@ internal readonly struct Rotated<T> : IShape where T : struct, IShape
         _sin = MathF.Sin(angle);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float dx = x - _px, dy = y - _py;
@@ -154,6 +161,7 @@ internal readonly struct HalfPlane : IShape
     /// <summary>Everything below the line y = <paramref name="y"/>.</summary>
     public static HalfPlane Below(float y) => new(0, y, 0, -1);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound) => bound = (x - _x) * _nx + (y - _y) * _ny;
 
 

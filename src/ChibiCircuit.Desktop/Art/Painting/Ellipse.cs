@@ -1,12 +1,23 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>An ellipse, optionally turned by an angle (radians) about its centre.</summary>
 internal readonly struct Ellipse : IShape
 {
     private readonly float _cx, _cy, _rx, _ry, _cos, _sin;
+    private readonly bool _rough;
 
     public Ellipse(float cx, float cy, float rx, float ry, float angle = 0f)
+        : this(cx, cy, rx, ry, angle, false)
     {
+    }
+
+    private Ellipse(float cx, float cy, float rx, float ry, float angle, bool rough)
+    {
+        // Up to 1.3 : 1 the first-order distance stays within 0.06 units of the truth a dozen
+        // units off the rim (outlines included), so only longer ellipses need refining.
+        _rough = rough || MathF.Max(rx, ry) <= 1.3f * MathF.Min(rx, ry);
         _cx = cx;
         _cy = cy;
         _rx = MathF.Max(rx, 0.01f);
@@ -15,6 +26,13 @@ internal readonly struct Ellipse : IShape
         _sin = MathF.Sin(angle);
     }
 
+    /// <summary>
+    /// An ellipse for soft, feathered fills: its distance off the rim stays first-order, which
+    /// a blur hides, and costs a fraction of the refined one.
+    /// </summary>
+    public static Ellipse Soft(float cx, float cy, float rx, float ry, float angle = 0f) => new(cx, cy, rx, ry, angle, true);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float dx = x - _cx, dy = y - _cy;
@@ -30,10 +48,17 @@ internal readonly struct Ellipse : IShape
         // The first-order distance is exact on the rim, which is all plain anti-aliasing needs;
         // further out (outlines, soft edges) it bends, so find the nearest rim point instead.
         float first = k1 < 1e-6f ? -MathF.Min(_rx, _ry) : k0 * (k0 - 1f) / k1;
-        return MathF.Abs(first) < 1f ? first : Nearest(MathF.Abs(px), MathF.Abs(py), k0 < 1f);
+        if (_rough || MathF.Abs(first) < 1f) return first;
+        float near = Nearest(MathF.Abs(px), MathF.Abs(py), k0 < 1f);
+        // The refined distance is all but exact; shrunk a little it is a much better bound
+        // than the radial one for a long ellipse.
+        float refined = near * 0.98f;
+        if (MathF.Abs(refined) > MathF.Abs(bound)) bound = refined;
+        return near;
     }
 
     /// <summary>Distance to the rim by a few fixed-point steps towards the nearest rim point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Nearest(float px, float py, bool inside)
     {
         float a = _rx, b = _ry, tx = 0.70710678f, ty = 0.70710678f;

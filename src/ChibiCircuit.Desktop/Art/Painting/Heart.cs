@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>A heart about <c>size</c> tall, centred on (cx, cy), tip down.</summary>
@@ -12,6 +14,7 @@ internal readonly struct Heart : IShape
         _baseY = cy + size * 0.5f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float px = MathF.Abs(x - _cx) / _size, py = (_baseY - y) / _size;

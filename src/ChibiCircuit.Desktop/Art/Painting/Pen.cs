@@ -30,7 +30,7 @@ internal readonly struct Pen
 
     public void Draw<TShape>(in TShape shape, in Brush brush) where TShape : struct, IShape
     {
-        if (IsOutlinePass) _canvas.Fill(shape, _line, _outline);
+        if (IsOutlinePass) _canvas.FillRim(shape, _line, _outline);
         else _canvas.Fill(shape, brush);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>A closed polygon (any winding, may be concave), its corners rounded by <c>round</c>.</summary>
@@ -50,6 +52,7 @@ internal readonly struct Polygon : IShape
         return new Polygon(xy, round);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(float px, float py, out float bound)
     {
         var v = _xy;

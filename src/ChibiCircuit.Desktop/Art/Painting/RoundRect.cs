@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Desktop.Art.Painting;
 
 /// <summary>A box with rounded corners; the top and bottom corners may differ.</summary>
@@ -24,6 +26,7 @@ internal readonly struct RoundRect : IShape
     public static RoundRect Centered(float cx, float cy, float w, float h, float radius) =>
         new(cx - w * 0.5f, cy - h * 0.5f, w, h, radius);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Distance(float x, float y, out float bound)
     {
         float px = MathF.Abs(x - _cx), py = y - _cy;
