@@ -52,7 +52,9 @@ internal static class ChibiHair
         Pen.Group(c, Style.Outline, Style.Line, p =>
         {
             float cut = look.Hair switch { HairStyle.Bob => 104f, HairStyle.Fluffy => 94f, _ => 98f };
-            p.Draw(new Intersect<Ellipse, HalfPlane>(new Ellipse(128, 106, 78, 70), HalfPlane.Above(cut)), brush);
+            // A parted fringe opens in a peak over the middle of the forehead.
+            float peak = look.Hair is HairStyle.Long or HairStyle.Braids ? 72f : cut;
+            p.Draw(new Intersect<Ellipse, Polygon>(new Ellipse(128, 106, 78, 70), new Polygon([-60, -60, 316, -60, 316, cut, 128, peak, -60, cut])), brush);
             switch (look.Hair)
             {
                 case HairStyle.Bob:
@@ -127,18 +129,16 @@ internal static class ChibiHair
     private static void Braids(Canvas c, ChibiLook look, Brush brush)
     {
         var tie = look.Accent;
-        Pen.Group(c, Style.Outline * 0.8f, Style.Line, p =>
+        // Each twist outlined on its own, top first, so the plait shows its crossings.
+        for (int s = -1; s <= 1; s += 2)
         {
-            for (int s = -1; s <= 1; s += 2)
+            for (int i = 0; i < 5; i++)
             {
-                for (int i = 0; i < 5; i++)
-                {
-                    float x = 128 + s * (66 - i * 1.5f), y = 160 + i * 16;
-                    p.Draw(new Ellipse(x, y, 12 - i * 0.6f, 10.5f, s * ((i & 1) == 0 ? 0.45f : -0.45f)), brush);
-                }
-                p.Draw(new Polygon([128 + s * 60, 236, 128 + s * 50, 250, 128 + s * 70, 250], 2), brush);
-                p.Draw(new Circle(128 + s * 60, 236, 6), tie);
+                float x = 128 + s * (66 - i * 1.5f), y = 160 + i * 16;
+                c.Outlined(new Ellipse(x, y, 12 - i * 0.6f, 10.5f, s * ((i & 1) == 0 ? 0.45f : -0.45f)), brush, Style.Outline * 0.7f, Style.Line);
             }
-        });
+            c.Outlined(new Polygon([128 + s * 60, 236, 128 + s * 50, 250, 128 + s * 70, 250], 2), brush, Style.Outline * 0.7f, Style.Line);
+            c.Outlined(new Circle(128 + s * 60, 236, 6), tie, Style.Outline * 0.7f, Style.Line);
+        }
     }
 }

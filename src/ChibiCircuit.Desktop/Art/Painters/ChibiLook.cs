@@ -45,7 +45,7 @@ internal sealed record ChibiLook(
         Make(15, HairStyle.Buns, 0x33364F, EyeStyle.Round, 0x06D6A0, MouthStyle.Open, 0xEF476F, 0xFFD166, CollarStyle.Tie, Accessory.None, 3),
         Make(16, HairStyle.Braids, 0xF4A259, EyeStyle.Happy, 0x7B61FF, MouthStyle.Open, 0x43AA8B, 0xF9C74F, CollarStyle.Bow, Accessory.StarClip, 1),
         Make(17, HairStyle.Fluffy, 0xA9DEF9, EyeStyle.Sparkle, 0x4CC9F0, MouthStyle.Cat, 0x4361EE, 0xE4C1F9, CollarStyle.Sailor, Accessory.None, 0),
-        Make(18, HairStyle.Short, 0x6A4C93, EyeStyle.Sleepy, 0xFFCA3A, MouthStyle.Smile, 0x8AC926, 0xFFFFFF, CollarStyle.Zip, Accessory.Headphones, 4),
+        Make(18, HairStyle.Short, 0x6A4C93, EyeStyle.Round, 0xFFCA3A, MouthStyle.Smile, 0x8AC926, 0xFFFFFF, CollarStyle.Zip, Accessory.Headphones, 4),
         Make(19, HairStyle.TwinTails, 0xF4F1FF, EyeStyle.Sparkle, 0xFF595E, MouthStyle.Open, 0xFF595E, 0xFFCA3A, CollarStyle.Ruffle, Accessory.None, 1),
         Make(20, HairStyle.Long, 0x1982C4, EyeStyle.Round, 0xFFB347, MouthStyle.Smile, 0xFFD6E0, 0x6A4C93, CollarStyle.Sailor, Accessory.Headband, 2),
         Make(21, HairStyle.Ponytail, 0xFF7F51, EyeStyle.Wink, 0x00B4D8, MouthStyle.Grin, 0xFFE45E, 0xFF6392, CollarStyle.Zip, Accessory.None, 5),

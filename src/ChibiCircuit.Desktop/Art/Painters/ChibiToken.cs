@@ -13,7 +13,7 @@ internal static class ChibiToken
         using var figure = new Canvas(Size, Size);
         // The design space is 256 units; shrinking it a little leaves room for a halo on top.
         figure.Place(7.68f, 12f, 0.94f);
-        if (look.Wings) Regalia.Wings(figure, 128, 190, 1.1f);
+        if (look.Wings) Regalia.Wings(figure, 128, 186, 1.25f);
         PaintBust(figure, look);
         if (look.Gems) Regalia.FloatingGems(figure);
         if (look.Halo) Regalia.Halo(figure, -2);

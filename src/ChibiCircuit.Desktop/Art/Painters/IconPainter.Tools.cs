@@ -18,8 +18,7 @@ internal static partial class IconPainter
         var skin = ArtColor.Hex(0xFFF3EA);
         var shade = Linear.Vertical(10, 120, skin, ArtColor.Hex(0xF6D5C4));
         var cuff = ArtColor.Hex(0x6FB8FF);
-        using (c.Push(64, 64, 1f))
-        using (c.Push(0, 0, 1f))
+        using (c.Push(70, 66, 1.12f))
         {
             var turn = -0.35f;
             Pen.Group(c, Props.Line, Style.Line, p =>
@@ -47,14 +46,18 @@ internal static partial class IconPainter
 
     public static void Fire(Canvas c)
     {
-        var outer = new Union<Circle, Bezier>(new Circle(64, 82, 36), new Bezier(34, 72, 60, 44, 66, 4, 20, 1));
-        c.Fill(outer, Style.Line, grow: Props.Line);
-        c.Fill(new Bezier(92, 72, 96, 48, 86, 30, 14, 1), Style.Line, grow: Props.Line);
-        var flame = Linear.Vertical(4, 118, ArtColor.Hex(0xFFC93C), ArtColor.Hex(0xFF4B3E));
-        c.Fill(outer, flame);
-        c.Fill(new Bezier(92, 72, 96, 48, 86, 30, 14, 1), flame);
-        var inner = new Union<Circle, Bezier>(new Circle(64, 92, 20), new Bezier(48, 88, 62, 70, 66, 44, 12, 1));
-        c.Fill(inner, Linear.Vertical(44, 112, Style.White, Style.GoldLight));
+        var flame = Linear.Vertical(4, 118, ArtColor.Hex(0xFF5A3C), ArtColor.Hex(0xFFB347));
+        Pen.Group(c, Props.Line, Style.Line, p =>
+        {
+            p.Draw(new Circle(64, 84, 34), flame);
+            p.Draw(new Bezier(64, 74, 48, 34, 70, 4, 30, 1), flame);
+            p.Draw(new Bezier(40, 88, 18, 62, 30, 32, 12, 1), flame);
+            p.Draw(new Bezier(90, 86, 110, 60, 98, 30, 12, 1), flame);
+        });
+        var core = Linear.Vertical(44, 116, Style.GoldLight, Style.White);
+        c.Fill(new Circle(64, 94, 19), core);
+        c.Fill(new Bezier(64, 88, 54, 64, 66, 44, 17, 1), core);
+        c.Fill(new Bezier(44, 60, 42, 44, 52, 30, 3, 1), Style.White.WithAlpha(0.5f));
     }
 
     private static void Key(Canvas c)

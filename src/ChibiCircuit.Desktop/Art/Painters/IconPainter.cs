@@ -70,12 +70,10 @@ internal static partial class IconPainter
         var fire = Linear.Vertical(24, 104, Style.GoldLight, ArtColor.Hex(0xFF6A3D));
         for (int i = 0; i < 3; i++)
             c.Fill(new Capsule(8, 44 + i * 20, 30 - i * 6, 44 + i * 20, 4), ArtColor.Hex(0x7FD7FF).WithAlpha(0.9f));
-        Pen.Group(c, Props.Line, Style.Line, p =>
-        {
-            p.Draw(new Polygon([34, 24, 60, 24, 94, 64, 60, 104, 34, 104, 68, 64], 4), fire);
-            p.Draw(new Polygon([66, 24, 88, 24, 122, 64, 88, 104, 66, 104, 100, 64], 4), fire);
-        });
-        c.Fill(new Polygon([40, 30, 58, 30, 84, 60, 74, 60]), Style.White.WithAlpha(0.5f));
+        var back = Linear.Vertical(24, 104, ArtColor.Hex(0xFFD36E), ArtColor.Hex(0xFF8A3D));
+        c.Outlined(new Polygon([28, 24, 54, 24, 88, 64, 54, 104, 28, 104, 62, 64], 4), back, Props.Line, Style.Line);
+        c.Outlined(new Polygon([62, 24, 88, 24, 122, 64, 88, 104, 62, 104, 96, 64], 4), fire, Props.Line, Style.Line);
+        c.Fill(new Polygon([68, 30, 84, 30, 110, 60, 100, 60]), Style.White.WithAlpha(0.5f));
     }
 
     private static void Wheel(Canvas c)

@@ -35,7 +35,7 @@ internal static class Illustration
 
     private static void Figure(Canvas c, ChibiLook look)
     {
-        if (look.Wings) Regalia.Wings(c, 128, 214, 1.5f);
+        if (look.Wings) Regalia.Wings(c, 128, 204, 1.05f);
         ChibiBackHair.Paint(c, look);
         Body(c, look);
         ChibiToken.PaintHead(c, look);
@@ -114,13 +114,14 @@ internal static class Illustration
             c.Fill(new RoundRect(bx - 16 + s * 3, 329, 32, 7, 0, 8), Style.White.WithAlpha(0.9f), blend: Blend.Atop);
             c.Fill(new Ellipse(bx - 4 + s * 3, 319, 6, 3), Style.White.WithAlpha(0.6f));
         }
-        // Back arm (waving), behind the torso.
+        // Waving arm, raised out to the side clear of the hair.
         Pen.Group(c, w, Style.Line, p =>
         {
-            p.Draw(new Capsule(92, 196, 64, 160, 10.5f), suit);
-            p.Draw(new Circle(60, 152, 11.5f), glove);
+            p.Draw(new Capsule(94, 196, 56, 176, 10.5f), suit);
+            p.Draw(new Circle(48, 170, 12), glove);
+            p.Draw(new Capsule(44, 160, 42, 150, 5), glove);
         });
-        c.Fill(new Capsule(66, 162, 72, 170, 7), stripe.WithAlpha(0.95f), blend: Blend.Atop);
+        c.Fill(new Capsule(62, 178, 68, 182, 7), stripe.WithAlpha(0.95f), blend: Blend.Atop);
         // Torso.
         c.Outlined(new RoundRect(86, 174, 84, 94, 34, 24), suit, w, Style.Line);
         for (int s = -1; s <= 1; s += 2)

@@ -71,14 +71,14 @@ internal static class Regalia
     public static void Aura(Canvas c, ArtColor theme, int grade)
     {
         var glow = theme.Shift(0f, 1.6f);
-        c.Fill(new Circle(128, 136, 136), Brush.Radial(128, 136, 136, glow.Lighter(0.25f).WithAlpha(0.95f), glow.WithAlpha(0f), 64));
+        c.Fill(new Circle(128, 136, 136), Brush.Radial(128, 136, 136, glow.Lighter(0.2f).WithAlpha(0.95f), glow.WithAlpha(0f), 92));
         int rays = 12;
         for (int i = 0; i < rays; i++)
         {
             float a = MathF.Tau * i / rays + grade * 0.1f;
             float ca = MathF.Cos(a), sa = MathF.Sin(a);
             c.Fill(new Polygon([128 + ca * 40 - sa * 3, 136 + sa * 40 + ca * 3, 128 + ca * 128, 136 + sa * 128, 128 + ca * 40 + sa * 3, 136 + sa * 40 - ca * 3]),
-                Style.White.WithAlpha(0.5f), soft: 4);
+                Style.White.WithAlpha(0.6f), soft: 4);
         }
     }
 
