@@ -13,7 +13,6 @@ internal static class Style
 
     public static readonly ArtColor Shadow = ArtColor.Hex(0x3A2150, 0.32f);
     public static readonly ArtColor White = ArtColor.Hex(0xFFFFFF);
-    public static readonly ArtColor Cream = ArtColor.Hex(0xFFF6E8);
     public static readonly ArtColor Gold = ArtColor.Hex(0xFFC93C);
     public static readonly ArtColor GoldLight = ArtColor.Hex(0xFFE98A);
     public static readonly ArtColor GoldDeep = ArtColor.Hex(0xE08A1E);

@@ -38,7 +38,7 @@ internal sealed partial class Canvas : IDisposable
 
     public int Height { get; }
 
-    /// <summary>Premultiplied pixels, R, G, B, A a pixel.</summary>
+    /// <summary>Premultiplied pixels, R, G, B, A a pixel, row by row (the pooled array may run longer).</summary>
     internal float[] Pixels => _px;
 
     /// <summary>Local point (x, y) lands on pixel (originX + x·scale, originY + y·scale).</summary>
@@ -48,8 +48,6 @@ internal sealed partial class Canvas : IDisposable
         _oy = originY;
         _scale = scale;
     }
-
-    public (float x, float y, float scale) Placement => (_ox, _oy, _scale);
 
     public void ResetPlace() => Place(0, 0, 1);
 
@@ -209,38 +207,20 @@ internal sealed partial class Canvas : IDisposable
         px[i + 3] = a + px[i + 3] * ia;
     }
 
+    /// <summary>The blends other than plain source-over (rare, so kept out of the run loop).</summary>
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private static void Composite(float[] px, int i, ArtColor c, float a, Blend blend)
     {
-        float ia = 1f - a;
-        switch (blend)
+        if (blend == Blend.Normal)
         {
-            case Blend.Normal:
-                px[i] = c.R * a + px[i] * ia;
-                px[i + 1] = c.G * a + px[i + 1] * ia;
-                px[i + 2] = c.B * a + px[i + 2] * ia;
-                px[i + 3] = a + px[i + 3] * ia;
-                break;
-            case Blend.Atop:
-                float da = px[i + 3];
-                px[i] = c.R * a * da + px[i] * ia;
-                px[i + 1] = c.G * a * da + px[i + 1] * ia;
-                px[i + 2] = c.B * a * da + px[i + 2] * ia;
-                break;
-            case Blend.Erase:
-                px[i] *= ia;
-                px[i + 1] *= ia;
-                px[i + 2] *= ia;
-                px[i + 3] *= ia;
-                break;
-            default:
-                float na = a + px[i + 3] * ia;
-                px[i] = MathF.Min(na, px[i] + c.R * a);
-                px[i + 1] = MathF.Min(na, px[i + 1] + c.G * a);
-                px[i + 2] = MathF.Min(na, px[i + 2] + c.B * a);
-                px[i + 3] = na;
-                break;
+            Over(px, i, c, a);
+            return;
         }
+        // Atop: the source is laid only where the destination is, keeping its alpha.
+        float ia = 1f - a, da = px[i + 3];
+        px[i] = c.R * a * da + px[i] * ia;
+        px[i + 1] = c.G * a * da + px[i + 1] * ia;
+        px[i + 2] = c.B * a * da + px[i + 2] * ia;
     }
 
     /// <summary>Paints every pixel with the brush (brush points in local units).</summary>
