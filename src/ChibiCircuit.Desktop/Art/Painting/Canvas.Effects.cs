@@ -6,7 +6,8 @@ namespace ChibiCircuit.Desktop.Art.Painting;
 
 internal sealed partial class Canvas
 {
-    private const int BleedRings = 4;
+    // Deep enough that the mipmaps of a token shrunk to an eighth still see no empty black.
+    private const int BleedRings = 12;
 
     /// <summary>
     /// Puts a soft shadow of everything painted so far underneath it: the alpha, blurred by about
