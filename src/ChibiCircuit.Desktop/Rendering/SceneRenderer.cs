@@ -225,6 +225,8 @@ public sealed class SceneRenderer : IDisposable
         var sprite = image.activeSprite;
         var tex = sprite == null ? _white : _textures.Get(sprite.artKey);
         var c = image.color;
+        // A button's picture darkens while pressed and fades while it cannot be used.
+        if (image.GetComponent<Selectable>() is { } selectable && ReferenceEquals(selectable.targetGraphic, image)) c *= selectable.StateTint;
         var tint = RenderColors.ToRaylib(c, c.a * item.Alpha);
         if (tint.A == 0) return;
         if (sprite != null && image.preserveAspect && sprite.rect.height > 0)
