@@ -80,7 +80,9 @@ public static class DesktopApp
         Engine.Application.OpenUrlRequested += url => Debug.Log($"Opening {url}");
 
         var renderer = new SceneRenderer(textures, fonts);
-        engine.LoadScene(options.Scene);
+        var refusal = options.Scene == ChibiCircuit.Game.Scenes.GameScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
+        if (refusal != null) Showcase.ErrorScene.Register(engine, refusal);
+        engine.LoadScene(refusal != null ? Showcase.ErrorScene.SceneName : options.Scene);
         phases.Mark("scene built");
 
         var pointer = new PointerFeed();

@@ -31,13 +31,32 @@ public static class GameContent
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.Array) return Math.Max(4, p.Value.GetArrayLength());
+                if (p.Value.ValueKind == JsonValueKind.Array) return Math.Clamp(p.Value.GetArrayLength(), Track.RacingGirlTable.MinRecordCount, Track.RacingGirlTable.MaxRecordCount);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
         {
             Debug.LogWarning($"Could not count the catalogue records of {path}: {e.Message}");
         }
         return DefaultGradeCount;
+    }
+
+    /// <summary>
+    /// Loads and checks the data assets the game scene is built from (the catalogue and the cell table);
+    /// returns the refusal (naming the file and the fault) when the game cannot run with them, else null.
+    /// </summary>
+    public static string? CheckDataAssets()
+    {
+        try
+        {
+            var catalogue = GameScene.Catalogue ??= Data.RacingGirlTableLoader.Load(DataFile("racers.json"));
+            GameScene.Cells ??= Data.SlotTableLoader.Load(DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
+            return null;
+        }
+        catch (Data.DataAssetException e)
+        {
+            Debug.LogError(e.Message);
+            return e.Message;
+        }
     }
 
     /// <summary>Registers every scene of the game with the engine.</summary>

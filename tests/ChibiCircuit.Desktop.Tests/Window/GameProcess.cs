@@ -17,7 +17,10 @@ internal sealed class GameProcess : IDisposable
 
     public string DataDir { get; }
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>Environment variables given to the game (e.g. CHIBI_ASSETS for a folder of other data assets).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The executable's dll beside the desktop project's build output.</summary>
     public static string ExecutableDll
@@ -51,6 +54,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
         psi.ArgumentList.Add(ExecutableDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);

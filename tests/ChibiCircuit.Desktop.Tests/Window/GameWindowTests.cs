@@ -78,6 +78,38 @@ public sealed class GameWindowTests
         Assert.Equal(2, entries.Count(e => e.GetProperty("kind").GetString() == "text" && e.GetProperty("text").GetString() == "Lv. 1" && e.GetProperty("path").GetString()!.Contains("Chibis/")));
     }
 
+    [WindowFact]
+    public void ACatalogueTheGameCannotRunWithIsExplainedOnScreenAndNothingIsSaved()
+    {
+        using var game = new GameProcess();
+        var assets = Path.Combine(game.DataDir, "assets");
+        CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.ExecutableDll)!, "assets"), assets);
+        var racers = Path.Combine(assets, "data", "racers.json");
+        using (var doc = JsonDocument.Parse(File.ReadAllText(racers)))
+        {
+            var three = doc.RootElement.GetProperty("racingGirlDatas").EnumerateArray().Take(3).Select(e => e.GetRawText());
+            File.WriteAllText(racers, "{\"racingGirlDatas\": [" + string.Join(",", three) + "]}");
+        }
+        game.Environment["CHIBI_ASSETS"] = assets;
+        var layout = Path.Combine(game.DataDir, "layout.json");
+        var (code, output) = game.Run(Timeout, "--frames", "10", "--dump-layout", layout);
+        Assert.True(code == 0, output);
+
+        var texts = WindowTests.ReadLayout(layout).Where(e => e.GetProperty("kind").GetString() == "text").Select(e => e.GetProperty("text").GetString()!).ToList();
+        Assert.Contains("The game cannot start", texts);
+        Assert.Contains(texts, t => t.Contains("racers.json"));
+        Assert.Contains("racers.json", output);
+        using var store = SaveStore.Open(game.DataDir);
+        Assert.Empty(store.Keys);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to), true);
+    }
+
     internal static JsonElement Find(List<JsonElement> entries, string name, string kind) =>
         entries.First(e => e.GetProperty("name").GetString() == name && e.GetProperty("kind").GetString() == kind);
 
