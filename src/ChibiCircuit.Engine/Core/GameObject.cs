@@ -146,7 +146,7 @@ public sealed class GameObject
         if (parent != null)
         {
             parent.Children[index] = t;
-            SetRawParent(t, parent);
+            t.SetParentLinkRaw(parent);
         }
         foreach (var child in old.Children.ToList()) t.AttachChildRaw(child);
         old.Children.Clear();
@@ -154,12 +154,6 @@ public sealed class GameObject
         transform = t;
         old.IsDestroyed = true;
         return t;
-    }
-
-    private static void SetRawParent(Transform t, Transform parent)
-    {
-        // Used only while swapping a transform in place: the parent's child list already holds t.
-        typeof(Transform).GetField("_parent", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(t, parent);
     }
 
     public T? GetComponent<T>() where T : class

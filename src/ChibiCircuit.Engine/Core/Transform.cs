@@ -312,6 +312,9 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
+    /// <summary>Sets the parent link only; the parent's child list is the caller's (swapping a transform in place).</summary>
+    internal void SetParentLinkRaw(Transform? parent) => _parent = parent;
+
     internal void AttachChildRaw(Transform child)
     {
         child._parent = this;

@@ -123,35 +123,7 @@ internal sealed class SlotTestBoard : IDisposable
         Manager.slotScaler = Scaler;
     }
 
-    private static Slot NewCell(string id, Transform row)
-    {
-        var go = NewChild(row, id);
-        var slot = go.AddComponent<Slot>();
-        var t = go.transform;
-        slot.slotImage = NewChild(t, "SlotImage").AddComponent<Image>();
-        slot.slotImage.transform.localScale = Vector3.Zero;
-        slot.Lock = NewChild(t, "Lock", active: false);
-        slot.Lock.transform.localScale = Vector3.Zero;
-        slot.buildingParticle = NewChild(t, "BuildingParticle", active: false);
-        slot.ADButton = NewChild(t, "ADButton", active: false).AddComponent<Button>();
-        slot.PurchaseButton = NewChild(t, "PurchaseButton", active: false).AddComponent<Button>();
-        slot.priceText = NewChild(slot.PurchaseButton.transform, "Price").AddComponent<Text>();
-        slot.OpenButton = NewChild(t, "OpenButton", active: false).AddComponent<Button>();
-        slot.Timer = NewChild(t, "Timer", active: false);
-        slot.TimerText = NewChild(slot.Timer.transform, "TimerText").AddComponent<Text>();
-        slot.chibiTransparent = NewChild(t, "ChibiTransparent", active: false);
-        slot.chibiImage = NewChild(slot.chibiTransparent.transform, "ChibiImage").AddComponent<Image>();
-        slot.chibiReturnButton = slot.chibiTransparent.AddComponent<BoxCollider>();
-        slot.chibiReturnButton.enabled = false;
-        slot.chibiTransparent.AddComponent<ChibiTransparentButton>().slot = slot;
-        return slot;
-    }
+    private static Slot NewCell(string id, Transform row) => TestCells.NewCell(id, row, hiddenPictures: true);
 
-    private static GameObject NewChild(Transform parent, string name, bool active = true)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        go.SetActive(active);
-        return go;
-    }
+    private static GameObject NewChild(Transform parent, string name, bool active = true) => TestCells.NewChild(parent, name, active);
 }
