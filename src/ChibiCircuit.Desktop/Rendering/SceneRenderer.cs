@@ -12,8 +12,8 @@ using Image = ChibiCircuit.Engine.UI.Image;
 namespace ChibiCircuit.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's scene into the letterboxed window: the camera's background, the world sprites (sorting
-/// order, then hierarchy order), then the interface canvases (sorting order, then hierarchy order) with
+/// Draws the engine's scene into the letterboxed window: the camera's background, then the world sprites and
+/// the world-space and overlay canvases in one sorting order (on a tie world canvases, sprites, overlays), with
 /// canvas-group alpha and masks. Only what is active is drawn. Lists are reused: a steady frame allocates
 /// nothing.
 /// </summary>
@@ -48,9 +48,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleRec(viewport, RenderColors.ToRaylib(background, 1f));
 
         _camera = camera;
-        if (camera != null) DrawWorld(camera, box, viewport);
-        UIDrawList.Collect(_ui, false);
-        DrawInterface(_ui, box, viewport);
+        DrawAll(camera, box, viewport);
 
         Raylib.EndScissorMode();
     }
@@ -68,23 +66,44 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>World sprites and world-space canvases, merged by sorting order (a canvas draws before sprites of its order).</summary>
-    private void DrawWorld(ECamera camera, Letterbox box, Rectangle viewport)
+    /// <summary>
+    /// World sprites, world-space canvases and overlays in one order: by sorting order, and on a tie world-space
+    /// canvases, then sprites, then overlays. Without a camera only the overlays are drawn.
+    /// </summary>
+    private void DrawAll(ECamera? camera, Letterbox box, Rectangle viewport)
     {
-        SpriteDrawList.Collect(_sprites);
-        UIDrawList.Collect(_worldUi, true);
-        var u = 0;
-        for (var i = 0; i < _sprites.Count; i++)
+        if (camera != null)
         {
-            var order = _sprites[i].sortingOrder;
-            var start = u;
-            while (u < _worldUi.Count && _worldUi[u].SortingOrder <= order) u++;
-            if (u > start) DrawInterfaceRange(_worldUi, start, u, box, viewport);
-            DrawSprite(camera, box, _sprites[i]);
+            SpriteDrawList.Collect(_sprites);
+            UIDrawList.Collect(_worldUi, true);
         }
-        if (u < _worldUi.Count) DrawInterfaceRange(_worldUi, u, _worldUi.Count, box, viewport);
+        UIDrawList.Collect(_ui, false);
+        int s = 0, w = 0, o = 0;
+        while (s < _sprites.Count || w < _worldUi.Count || o < _ui.Count)
+        {
+            var sOrder = s < _sprites.Count ? _sprites[s].sortingOrder : int.MaxValue;
+            var wOrder = w < _worldUi.Count ? _worldUi[w].SortingOrder : int.MaxValue;
+            var oOrder = o < _ui.Count ? _ui[o].SortingOrder : int.MaxValue;
+            if (w < _worldUi.Count && wOrder <= sOrder && wOrder <= oOrder)
+            {
+                var start = w;
+                while (w < _worldUi.Count && _worldUi[w].SortingOrder == wOrder) w++;
+                DrawInterfaceRange(_worldUi, start, w, box, viewport);
+            }
+            else if (s < _sprites.Count && sOrder <= oOrder)
+            {
+                DrawSprite(camera!, box, _sprites[s++]);
+            }
+            else
+            {
+                var start = o;
+                while (o < _ui.Count && _ui[o].SortingOrder == oOrder) o++;
+                DrawInterfaceRange(_ui, start, o, box, viewport);
+            }
+        }
         _sprites.Clear();
         _worldUi.Clear();
+        _ui.Clear();
     }
 
     private void DrawSprite(ECamera camera, Letterbox box, SpriteRenderer sr)
@@ -123,12 +142,6 @@ public sealed class SceneRenderer : IDisposable
     {
         var s = camera.WorldToScreenPoint(world);
         return box.CanvasToWindow(new Vector2(s.X, s.Y));
-    }
-
-    private void DrawInterface(List<UIDrawItem> items, Letterbox box, Rectangle viewport)
-    {
-        DrawInterfaceRange(items, 0, items.Count, box, viewport);
-        items.Clear();
     }
 
     private void DrawInterfaceRange(List<UIDrawItem> items, int from, int to, Letterbox box, Rectangle viewport)

@@ -7,6 +7,10 @@ namespace ChibiCircuit.Engine.UI;
 /// hierarchy on top on a tie); a canvas nested in another is part of that one. Each frame, in its
 /// LateUpdate, a root canvas lays out its tree (see <see cref="LayoutRebuilder"/>); the renderer calls
 /// <see cref="ForceUpdateCanvases"/> before drawing so changes made later in the frame show.
+/// <para>A nested canvas with <see cref="overrideSorting"/> is drawn apart from its root's tree, at its own
+/// <see cref="sortingOrder"/>, in its root's space (world or screen). Everything drawn, world sprites included,
+/// follows one order: lower sorting orders first; on a tie world-space canvases, then world sprites, then
+/// overlays.</para>
 /// </summary>
 public sealed class Canvas : MonoBehaviour
 {
@@ -20,8 +24,15 @@ public sealed class Canvas : MonoBehaviour
         WorldSpace,
     }
 
-    /// <summary>Drawing order among root canvases; higher draws on top and takes pointer hits first.</summary>
+    /// <summary>Drawing order among root canvases (and nested ones that override it); higher draws on top and takes pointer hits first.</summary>
     public int sortingOrder { get; set; }
+
+    /// <summary>
+    /// On a nested canvas: draw its subtree at its own <see cref="sortingOrder"/> instead of within its root's
+    /// tree (a held piece lifted over everything, say). It keeps the alpha of the canvas groups above it but not
+    /// their masks. No effect on a root canvas.
+    /// </summary>
+    public bool overrideSorting { get; set; }
 
     /// <summary>Screen-space overlay (default) or world space. A world-space canvas keeps the rect and place its scene gives it.</summary>
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;

@@ -8,7 +8,8 @@ public static class UIDrawList
     /// <summary>
     /// Fills <paramref name="into"/> (cleared first) with the enabled graphics of active objects under the
     /// root canvases, back to front: canvases by sorting order, then hierarchy order (a parent before its
-    /// children). Graphics whose canvas-group alpha is 0 and mask graphics hidden by
+    /// children). A nested canvas that overrides sorting is listed at its own order instead of within its
+    /// root's tree. Graphics whose canvas-group alpha is 0 and mask graphics hidden by
     /// <see cref="Mask.showMaskGraphic"/> are left out.
     /// </summary>
     public static void Collect(List<UIDrawItem> into) => Collect(into, false);
@@ -18,21 +19,24 @@ public static class UIDrawList
     {
         into.Clear();
         var canvases = _canvases ??= new List<Canvas>();
-        UITree.CollectRootCanvases(canvases);
+        UITree.CollectDrawCanvases(canvases);
         for (var i = 0; i < canvases.Count; i++)
         {
-            if ((canvases[i].renderMode == Canvas.RenderMode.WorldSpace) != worldSpace) continue;
+            var canvas = canvases[i];
+            if (canvas.IsWorldSpace != worldSpace) continue;
             var start = into.Count;
-            Visit(canvases[i].gameObject, 1f, false, default, canvases[i].sortingOrder, into);
+            var alpha = canvas.overrideSorting ? UITree.InheritedAlpha(canvas.gameObject) : 1f;
+            Visit(canvas.gameObject, alpha, false, default, canvas.sortingOrder, into, isStart: true);
             if (!worldSpace) continue;
             for (var k = start; k < into.Count; k++) into[k] = into[k] with { WorldSpace = true };
         }
         canvases.Clear();
     }
 
-    private static void Visit(GameObject o, float alpha, bool hasClip, Rect clip, int order, List<UIDrawItem> into)
+    private static void Visit(GameObject o, float alpha, bool hasClip, Rect clip, int order, List<UIDrawItem> into, bool isStart = false)
     {
         if (!o.activeInHierarchy || o.IsDestroyed) return;
+        if (!isStart && UITree.StartsOwnDrawList(o)) return; // drawn at its own order
         var comps = o.ComponentList;
         Graphic? graphic = null;
         var masks = false;

@@ -9,41 +9,63 @@ internal static class UIRaycaster
     {
         results.Clear();
         var canvases = _canvases ??= new List<Canvas>();
-        UITree.CollectRootCanvases(canvases);
-        // Overlays lie over the world, so they take hits first; world-space canvases then, in world units.
-        for (var pass = 0; pass < 2; pass++)
+        UITree.CollectDrawCanvases(canvases);
+        var cam = Camera.main;
+        var w = cam.ScreenToWorldPoint(new Vector3(point, 0f));
+        var worldPoint = new Vector2(w.X, w.Y);
+        // Topmost first, the reverse of drawing order: higher sorting orders, and on a tie overlays before the
+        // world-space canvases (which draw under them).
+        var i = canvases.Count - 1;
+        while (i >= 0)
         {
-            var world = pass == 1;
-            var p = point;
-            if (world)
+            var order = canvases[i].sortingOrder;
+            var first = i;
+            while (first > 0 && canvases[first - 1].sortingOrder == order) first--;
+            for (var pass = 0; pass < 2; pass++)
             {
-                var cam = Camera.main;
-                if (cam == null) break;
-                var w = cam.ScreenToWorldPoint(new Vector3(point, 0f));
-                p = new Vector2(w.X, w.Y);
-            }
-            for (var i = canvases.Count - 1; i >= 0; i--)
-            {
-                var canvas = canvases[i];
-                if ((canvas.renderMode == Canvas.RenderMode.WorldSpace) != world || !UITree.TakesHits(canvas)) continue;
-                var start = results.Count;
-                Visit(canvas.gameObject, p, true, canvas.sortingOrder, results);
-                if (!world) continue;
-                for (var k = start; k < results.Count; k++)
+                var world = pass == 1;
+                for (var k = i; k >= first; k--)
                 {
-                    var r = results[k];
-                    r.screenPosition = point;
-                    results[k] = r;
+                    var canvas = canvases[k];
+                    if (canvas.IsWorldSpace != world || !UITree.TakesHits(canvas.rootCanvas)) continue;
+                    var start = results.Count;
+                    Visit(canvas.gameObject, world ? worldPoint : point, InheritsBlocking(canvas), order, results, isStart: true);
+                    if (!world) continue;
+                    for (var r = start; r < results.Count; r++)
+                    {
+                        var hit = results[r];
+                        hit.screenPosition = point;
+                        results[r] = hit;
+                    }
                 }
             }
+            i = first - 1;
         }
         canvases.Clear();
     }
 
     /// <summary>Children first, last child first: the reverse of drawing order, so the topmost comes first.</summary>
-    private static void Visit(GameObject o, Vector2 point, bool blocks, int order, List<RaycastResult> results)
+    // A nested canvas drawn on its own still lets hits through where the groups above it do.
+    private static bool InheritsBlocking(Canvas canvas)
+    {
+        if (!canvas.overrideSorting) return true;
+        for (var t = canvas.transform.parent; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not CanvasGroup { enabled: true } g) continue;
+                if (!g.blocksRaycasts) return false;
+                if (g.ignoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+
+    private static void Visit(GameObject o, Vector2 point, bool blocks, int order, List<RaycastResult> results, bool isStart = false)
     {
         if (!o.activeInHierarchy || o.IsDestroyed) return;
+        if (!isStart && UITree.StartsOwnDrawList(o)) return; // hit at its own order
         var comps = o.ComponentList;
         Graphic? graphic = null;
         var clips = false;

@@ -58,4 +58,34 @@ public class UIDrawListTests
         Assert.Equal(new Vector2(540, 960), item.Pivot);
         UiBuilder.AssertRect(new Rect(340, 940, 200, 40), item.Rect);
     }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_is_drawn_and_hit_at_its_own_order()
+    {
+        using var world = new TestWorld();
+        var board = UiBuilder.Canvas("board");
+        var hud = UiBuilder.Canvas("hud", 10);
+        UiBuilder.Image("bar", hud, 0, 0, 400, 400).raycastTarget = true;
+        var tray = UiBuilder.Image("tray", board, 0, 0, 600, 600);
+        tray.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        tray.gameObject.AddComponent<RectMask2D>();
+        var piece = UiBuilder.Image("piece", tray, 100, 100, 700, 100);
+        piece.raycastTarget = true;
+        var lift = piece.gameObject.AddComponent<Canvas>();
+        UiBuilder.Image("after", board, 0, 0, 10, 10);
+
+        Assert.Equal(new[] { "tray", "piece", "after", "bar" }, Collect().Select(i => i.Graphic.name));
+        Assert.Equal("bar", EventSystem.current.RaycastTopmost(new Vector2(150, 150)).gameObject?.name);
+
+        lift.overrideSorting = true;
+        lift.sortingOrder = 20;
+        var items = Collect();
+
+        Assert.Equal(new[] { "tray", "after", "bar", "piece" }, items.Select(i => i.Graphic.name));
+        var lifted = items[^1];
+        Assert.Equal(20, lifted.SortingOrder);
+        Assert.Equal(0.5f, lifted.Alpha, 4);
+        Assert.False(lifted.HasClip);
+        Assert.Equal("piece", EventSystem.current.RaycastTopmost(new Vector2(150, 150)).gameObject?.name);
+    }
 }
