@@ -70,6 +70,12 @@ public class UIManager : Singleton<UIManager>
         }
     }
 
+    /// <summary>
+    /// Whether the booster box's rewards can be granted (they come from the reward wheel). While false the
+    /// booster panel offers no purchase, only its reward to look at.
+    /// </summary>
+    public bool boosterRewardsAvailable { get; set; }
+
     protected override void OnEnable()
     {
         var game = GameManager.Instance;
@@ -279,8 +285,9 @@ public class UIManager : Singleton<UIManager>
 
         // Taking the booster for an advertisement is bound by the ad service.
         boosterADButton.onClick.RemoveAllListeners();
-        boosterADButton.gameObject.SetActive(_rewardedAdsAvailable);
+        boosterADButton.gameObject.SetActive(_rewardedAdsAvailable && boosterRewardsAvailable);
 
+        boosterBuyButton.gameObject.SetActive(boosterRewardsAvailable);
         boosterBuyButton.onClick.RemoveAllListeners();
         boosterBuyButton.onClick.AddListener(() =>
         {

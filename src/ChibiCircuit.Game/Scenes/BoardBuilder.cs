@@ -26,7 +26,8 @@ internal static class BoardBuilder
         SlotManager Manager,
         DynamicSlotScaler Scaler,
         List<Slot> Slots,
-        List<Chibi> Chibis);
+        List<Chibi> Chibis,
+        GameObject BoxParent);
 
     public static Result Build(SlotTable table)
     {
@@ -72,7 +73,11 @@ internal static class BoardBuilder
         var tokens = Rect("Chibis", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var chibis = new List<Chibi>();
         for (var i = 0; i < slots.Count; i++) chibis.Add(BuildToken(tokens, $"Chibi{i + 1:00}"));
-        return new Result(rootObject, manager, scaler, slots, chibis);
+
+        // Gift boxes: one per cell, named for good too. Made after the cells, so a press on a box reaches it.
+        var boxes = Rect("Boxes", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        for (var i = 0; i < slots.Count; i++) BuildBox(boxes, $"Box{i + 1:00}");
+        return new Result(rootObject, manager, scaler, slots, chibis, boxes.gameObject);
     }
 
     /// <summary>A layer of <see cref="ContentUnits"/> per board unit, filling <paramref name="size"/> board units.</summary>
@@ -161,7 +166,37 @@ internal static class BoardBuilder
         var chibi = token.gameObject.AddComponent<Chibi>();
         chibi.image = image;
         chibi.levelText = level;
+        // Its own canvas lifts the token over everything while it is held.
+        token.gameObject.AddComponent<Canvas>();
+        token.gameObject.AddComponent<Drag_Drop>();
         token.gameObject.SetActive(false);
         return chibi;
+    }
+
+    private static Box BuildBox(RectTransform parent, string name)
+    {
+        var rt = Rect(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
+        rt.localScale = Vector3.Zero;
+        var collider = rt.gameObject.AddComponent<BoxCollider>();
+        collider.size = new Vector3(0.8f, 0.8f, 0.1f);
+        var content = Content("Content", rt, Vector2.One);
+        Image("Shadow", content, new Vector2(0.5f, 0.5f), new Vector2(0, -34), new Vector2(64, 16), Sprite("ui/circle"), new Color(0.2f, 0.1f, 0.3f, 0.22f));
+        var image = Image("BoxImage", content, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(80, 80), Sprite("box/normal", 192, 192), Color.white);
+
+        // The booster's countdown: a gauge under the box with the seconds left.
+        var slider = Image("Slider", content, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(76, 16), Panel, new Color(0.23f, 0.14f, 0.34f, 0.85f));
+        var fill = Image("Fill", slider.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 10), Sprite("ui/white"), Gold);
+        fill.type = Engine.UI.Image.Type.Filled;
+        fill.fillMethod = Engine.UI.Image.FillMethod.Horizontal;
+        var timer = Text("TimerText", slider.transform, new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(40, 24), "", 17, Color.white, outline: Ink, outlineWidth: 1.6f);
+        slider.gameObject.SetActive(false);
+
+        var box = rt.gameObject.AddComponent<Box>();
+        box.boxImage = image;
+        box.fillImage = fill;
+        box.slider = slider.gameObject;
+        box.timerText = timer;
+        rt.gameObject.SetActive(false);
+        return box;
     }
 }

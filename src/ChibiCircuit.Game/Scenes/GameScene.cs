@@ -19,13 +19,19 @@ public static class GameScene
 {
     public const string SceneName = "Game";
 
-    /// <summary>Where the track's middle lies in the world (the track itself is laid out by its own component).</summary>
-    public static readonly Vector3 TrackCentre = new(0f, 4.85f, 0f);
+    /// <summary>Where the track's middle lies in the world.</summary>
+    public static Vector3 TrackCentre => TrackBuilder.Centre;
 
     /// <summary>The catalogue and cell table the scene is built with; loaded from the data assets on first use.</summary>
     public static RacingGirlTable? Catalogue { get; set; }
 
     public static SlotTable? Cells { get; set; }
+
+    /// <summary>The track's path points in world space (the painted circuit when null), with the finish line at <see cref="TrackFinishLine"/>.</summary>
+    public static Vector3[]? TrackPath { get; set; }
+
+    /// <summary>Which point of <see cref="TrackPath"/> is the finish line; null for none.</summary>
+    public static int? TrackFinishLine { get; set; } = 1;
 
     public static void Build(Scene scene)
     {
@@ -40,9 +46,7 @@ public static class GameScene
         background.sprite = Sprite("background", 1080, 1920);
         background.sortingOrder = -100;
 
-        var track = BuildTrack(out var trackPoint);
-        var runners = BuildRunners(track.transform, cells.SlotDatas.Count);
-
+        var track = TrackBuilder.Build(cells.SlotDatas.Count, TrackPath, TrackPath == null ? 1 : TrackFinishLine);
         var board = BoardBuilder.Build(cells);
         var hud = HudBuilder.Build();
         var popups = PopupBuilder.Build(hud.Canvas);
@@ -52,7 +56,17 @@ public static class GameScene
         audio.playOnAwake = false;
 
         var boxGenerator = new GameObject("BoxGenerator").AddComponent<BoxGenerator>();
+        boxGenerator.BoxParent = board.BoxParent;
+        boxGenerator.BoxSprites = [BoxSprite("normal"), BoxSprite("code"), BoxSprite("booster"), BoxSprite("reward")];
         var roulette = new GameObject("Roulette").AddComponent<Roulette>();
+        managers.AddComponent<Turbo>();
+
+        // The bin is drawn on the display; dragged tokens find it through a world area under it.
+        var binArea = new GameObject("BinArea") { tag = Drag_Drop.BinTag };
+        var binCollider = binArea.AddComponent<BoxCollider>();
+        var follow = binArea.AddComponent<ScreenRectArea>();
+        follow.target = hud.Bin.rectTransform;
+        follow.area = binCollider;
 
         var game = managers.AddComponent<GameManager>();
         game.reviewPanel = popups.Review;
@@ -70,8 +84,8 @@ public static class GameScene
         var chibis = managers.AddComponent<ChibiManager>();
         chibis.racingGirlTable = catalogue;
         chibis.chibis = board.Chibis;
-        chibis.racingGirls = runners;
-        chibis.trackPoint = trackPoint;
+        chibis.racingGirls = track.Runners;
+        chibis.trackPoint = track.TrackPoint;
         chibis.create_Coin = hud.CreateCoin;
         chibis.coin_creationLevelText = hud.CoinLevel;
         chibis.create_Gem = hud.CreateGem;
@@ -115,47 +129,5 @@ public static class GameScene
             button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
     }
 
-    private static GameObject BuildTrack(out Transform trackPoint)
-    {
-        var track = new GameObject("Track");
-        track.tag = "Track";
-        track.transform.position = TrackCentre;
-        var sr = track.AddComponent<SpriteRenderer>();
-        sr.sprite = Sprite("track", 1000, 440);
-        sr.sortingOrder = -10;
-        var collider = track.AddComponent<BoxCollider>();
-        collider.size = new Vector3(10f, 4.4f, 0.1f);
-        var point = new GameObject("TrackPoint");
-        point.transform.SetParent(track.transform, false);
-        point.transform.localPosition = new Vector3(0f, -1.6f, 0f);
-        trackPoint = point.transform;
-        return track;
-    }
-
-    private static List<RacingGirl> BuildRunners(Transform track, int count)
-    {
-        var list = new List<RacingGirl>();
-        var runners = new GameObject("Runners");
-        runners.transform.SetParent(track, false);
-        for (var i = 0; i < count; i++)
-        {
-            var o = new GameObject($"RacingGirl{i + 1:00}");
-            o.transform.SetParent(runners.transform, false);
-            o.transform.localPosition = new Vector3(-3.2f + (i % 10) * 0.7f, -1.55f, 0f);
-            o.transform.localScale = new Vector3(0.42f, 0.42f, 1f);
-            var kart = o.AddComponent<SpriteRenderer>();
-            kart.sprite = Sprite("runner", 192, 192);
-            kart.sortingOrder = 5;
-            var face = new GameObject("Chibi");
-            face.transform.SetParent(o.transform, false);
-            face.transform.localPosition = new Vector3(0f, 0.55f, 0f);
-            var faceRenderer = face.AddComponent<SpriteRenderer>();
-            faceRenderer.sortingOrder = 6;
-            var runner = o.AddComponent<RacingGirl>();
-            runner.spriteRenderer = faceRenderer;
-            o.SetActive(false);
-            list.Add(runner);
-        }
-        return list;
-    }
+    private static Sprite BoxSprite(string kind) => Sprite("box/" + kind, 192, 192);
 }

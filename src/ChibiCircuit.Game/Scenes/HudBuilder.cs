@@ -83,9 +83,14 @@ internal static class HudBuilder
         r.CreateAd = IconButton("CreateADButton", r.Canvas, new Vector2(0.5f, 0f), new Vector2(-380, 140), 150, Sky, "icon/ad", "Free");
         r.CreateAd.gameObject.SetActive(false);
 
-        // The bin shows while a character is dragged.
-        r.Bin = Image("Bin", r.Canvas, new Vector2(0f, 0f), new Vector2(110, 560), new Vector2(150, 150), Sprite("icon/bin"), new Color(1f, 1f, 1f, 0f));
-        r.Bin.gameObject.tag = "Bin";
+        // The bin shows while a character is dragged, in the corner under the board, on a disc that fades with it.
+        var binPlace = new Vector2(160, 150);
+        var disc = Image("BinBackdrop", r.Canvas, Vector2.Zero, binPlace, new Vector2(210, 210), Sprite("ui/circle"), new Color(1f, 0.55f, 0.65f, 0f));
+        r.Bin = Image("Bin", r.Canvas, Vector2.Zero, binPlace, new Vector2(150, 150), Sprite("icon/bin"), new Color(1f, 1f, 1f, 0f));
+        r.Bin.gameObject.tag = Board.Drag_Drop.BinTag;
+        var fade = disc.gameObject.AddComponent<Interface.FadeWith>();
+        fade.leader = r.Bin;
+        fade.peakAlpha = 0.85f;
 
         r.Notify = Text("NotifyMessage", r.Canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1000, 110), "", 60, Color.white, outline: Ink, outlineWidth: 5f);
         r.Notify.transform.localScale = Vector3.Zero;

@@ -74,6 +74,7 @@ internal static class PopupBuilder
         r.CodeDestroy = Button("DestroyButton", cp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Pink, "Discard", 46);
         r.CodeAdOpen = Button("ADOpenButton", cp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Sky, "Open", 46);
         r.CodeAdOpen.gameObject.SetActive(false);
+        CloseButton(cp).onClick.AddListener(() => code.SetActive(false));
         r.CodeBox = code;
 
         var (booster, bp) = Popup("BoosterBoxPanel", canvas, new Vector2(760, 760));
@@ -85,6 +86,8 @@ internal static class PopupBuilder
         r.BoosterAd = Button("ADButton", bp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Sky, "Free", 46);
         r.BoosterAd.gameObject.SetActive(false);
         r.BoosterBuy = Button("BuyButton", bp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Violet, "3 gems", 46);
+        r.BoosterBuy.gameObject.SetActive(false);
+        CloseButton(bp).onClick.AddListener(() => booster.SetActive(false));
         r.BoosterBox = booster;
 
         // The review prompt (its rate button arrives with the store review).

@@ -119,7 +119,7 @@ internal sealed class CharacterScene : IDisposable
         Creator.create_Gem = scene.Manager.create_Gem;
         Creator.gem_creationLevelText = NewChild(Creator.create_Gem.transform, "Level").AddComponent<Text>();
         var pool = new GameObject("Chibis").transform;
-        var runners = new GameObject("Runners").transform;
+        var runners = ChibiCircuit.Game.Scenes.TrackBuilder.Build(_tokens).Runners;
         for (var i = 0; i < _tokens; i++)
         {
             var token = NewChild(pool, $"Chibi{i:00}");
@@ -128,11 +128,8 @@ internal sealed class CharacterScene : IDisposable
             var chibi = token.AddComponent<Chibi>();
             chibi.image = NewChild(token.transform, "Image").AddComponent<Image>();
             chibi.levelText = NewChild(token.transform, "Level").AddComponent<Text>();
-            var runner = NewChild(runners, $"Runner{i:00}", active: false);
-            var racingGirl = runner.AddComponent<RacingGirl>();
-            racingGirl.spriteRenderer = runner.AddComponent<SpriteRenderer>();
             Creator.chibis.Add(chibi);
-            Creator.racingGirls.Add(racingGirl);
+            Creator.racingGirls.Add(runners[i]);
             Tokens.Add(chibi);
         }
         Creator.OnChibiLoadComplete += () => LoadComplete?.Invoke(this);

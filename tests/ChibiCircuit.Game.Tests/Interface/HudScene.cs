@@ -72,6 +72,7 @@ internal sealed class HudScene : IDisposable
         ui.notifyMessage.transform.localScale = Vector3.Zero;
         ui.profitRate = NewText("ProfitRate", canvas, active: false);
         ui.boxGenerator = new GameObject("BoxGenerator").AddComponent<BoxGenerator>();
+        ui.boxGenerator.BoxParent = new GameObject("Boxes");
         ui.roulette = new GameObject("Roulette").AddComponent<Roulette>();
         ui.binImg = NewImage("Bin", canvas);
         ui.binImg.color = new Color(1f, 1f, 1f, 0f);

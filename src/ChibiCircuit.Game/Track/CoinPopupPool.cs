@@ -1,0 +1,68 @@
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Tweening;
+using ChibiCircuit.Engine.UI;
+
+namespace ChibiCircuit.Game.Track;
+
+/// <summary>
+/// The coin popups of one runner, cloned from the scene's template: each rises one unit over one second from
+/// where a lap was paid, then goes back to the pool instead of being destroyed, so laps make no garbage. The
+/// template stays inactive; clones are made beside it as needed.
+/// </summary>
+internal sealed class CoinPopupPool
+{
+    private const float Rise = 1f;
+    private const float Seconds = 1f;
+
+    private readonly GameObject _template;
+    private readonly Stack<Popup> _free = new();
+
+    public CoinPopupPool(GameObject template) => _template = template;
+
+    public void Show(Vector3 at, string text)
+    {
+        var popup = Take();
+        var t = popup.Object.transform;
+        t.position = at;
+        t.rotation = Quaternion.Identity;
+        if (popup.Text != null) popup.Text.text = text;
+        popup.Object.SetActive(true);
+        t.DOMoveY(at.Y + Rise, Seconds).OnComplete(popup.Release);
+    }
+
+    private Popup Take()
+    {
+        while (_free.Count > 0)
+        {
+            var p = _free.Pop();
+            if (!p.Object.IsDestroyed) return p;
+        }
+        var clone = GameObject.Instantiate(_template, _template.transform.parent);
+        clone.SetActive(false);
+        return new Popup(this, clone, clone.GetComponentInChildren<Text>(true));
+    }
+
+    private sealed class Popup
+    {
+        private readonly CoinPopupPool _pool;
+
+        public Popup(CoinPopupPool pool, GameObject o, Text? text)
+        {
+            _pool = pool;
+            Object = o;
+            Text = text;
+            Release = () =>
+            {
+                if (Object.IsDestroyed) return;
+                Object.SetActive(false);
+                _pool._free.Push(this);
+            };
+        }
+
+        public GameObject Object { get; }
+
+        public Text? Text { get; }
+
+        public Action Release { get; }
+    }
+}

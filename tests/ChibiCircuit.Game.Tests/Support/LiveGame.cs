@@ -1,0 +1,159 @@
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
+using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Board;
+using ChibiCircuit.Game.Data;
+using ChibiCircuit.Game.Economy;
+using ChibiCircuit.Game.Interface;
+using ChibiCircuit.Game.Scenes;
+using ChibiCircuit.Game.Track;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace ChibiCircuit.Game.Tests;
+
+/// <summary>
+/// The game scene exactly as the executable builds it ("Game", from the shipped data assets, read afresh at
+/// every load as a new run of the game does), headless with a real save store, and the pointer helpers a test
+/// plays it with. A test may write save keys before the first load, or give another track path.
+/// </summary>
+internal sealed class LiveGame : IDisposable
+{
+    private readonly Vector3[]? _path;
+    private readonly int? _finishLine;
+
+    public LiveGame(Action<SaveStore>? save = null, Vector3[]? path = null, int? finishLine = 1, float frameSeconds = 1f / 60f, int seed = 7)
+    {
+        _path = path;
+        _finishLine = finishLine;
+        Game = new GameWorld(frameSeconds);
+        RandomSource.Seed(seed);
+        save?.Invoke(Game.Store);
+        Load();
+    }
+
+    public GameWorld Game { get; }
+
+    public SaveStore Store => Game.Store;
+
+    public static GameManager GameManager => GameManager.Instance;
+
+    public static SlotManager Board => SlotManager.Instance;
+
+    public static ChibiManager Creator => ChibiManager.Instance;
+
+    public static UIManager Ui => UIManager.Instance;
+
+    public static Track.Track Track => ChibiCircuit.Game.Track.Track.Instance;
+
+    public static BoxGenerator Boxes => GameObject.FindObjectOfType<BoxGenerator>()!;
+
+    public static IReadOnlyList<Slot> Cells => SlotManager.Instance.slots;
+
+    /// <summary>Cell number <paramref name="n"/> in board order, from 1.</summary>
+    public static Slot Cell(int n) => Cells[n - 1];
+
+    public static IReadOnlyList<RacingGirlData> Records => ChibiManager.Instance.racingGirlTable.RacingGirlDatas;
+
+    public IEnumerable<string> Errors => Game.Errors;
+
+    public IEnumerable<string> Warnings => Game.Warnings;
+
+    public void Step(int frames = 1) => Game.Step(frames);
+
+    public void StepSeconds(double seconds) => Game.StepSeconds(seconds);
+
+    /// <summary>Closes the game and opens it again on the same save; <paramref name="save"/> may change keys in between.</summary>
+    public void Restart(Action<SaveStore>? save = null)
+    {
+        Game.RestartEngine();
+        save?.Invoke(Game.Store);
+        Load();
+    }
+
+    private void Load()
+    {
+        GameScene.Catalogue = RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
+        GameScene.Cells = SlotTableLoader.Load(GameContent.DataFile("slots.json"), GameScene.Catalogue.RacingGirlDatas.Count);
+        GameScene.TrackPath = _path;
+        GameScene.TrackFinishLine = _finishLine;
+        GameContent.RegisterScenes(Game.Engine);
+        Assert.True(Game.Engine.LoadScene(GameScene.SceneName));
+        Step(3);
+    }
+
+    /// <summary>Saves the first <paramref name="count"/> cells of the table as open, as buying and opening them does.</summary>
+    public static Action<SaveStore> OpenCells(int count) => store =>
+    {
+        for (var i = 1; i <= count; i++) store.SaveBool($"slot{i:00}IsOpen", true);
+    };
+
+    public static T Named<T>(string name) where T : Component =>
+        GameObject.FindObjectsOfType<T>().Single(c => c.name == name);
+
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.main.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public static Vector2 ScreenOf(Component c) => c.transform is RectTransform rt && rt.GetComponentInParent<Canvas>() is { IsWorldSpace: false }
+        ? rt.GetScreenRect().center
+        : ScreenOf(c.transform.position);
+
+    /// <summary>A press and release at one screen point, a frame apart.</summary>
+    public void Tap(Vector2 at)
+    {
+        Game.Engine.Input.Press(at);
+        Step();
+        Game.Engine.Input.Release(at);
+        Step();
+    }
+
+    public void Press(Button button) => Tap(ScreenOf(button));
+
+    /// <summary>Presses the coin creation button <paramref name="times"/> times.</summary>
+    public void CreateForCoins(int times = 1)
+    {
+        var button = Named<Button>("CreateCoinButton");
+        for (var i = 0; i < times; i++) Press(button);
+    }
+
+    /// <summary>Holds the token and moves the pointer to <paramref name="to"/> in <paramref name="steps"/> frames, without letting go.</summary>
+    public void Hold(Chibi token, Vector3 to, int steps = 6)
+    {
+        var from = ScreenOf(token.transform.position);
+        var target = ScreenOf(to);
+        Game.Engine.Input.Press(from);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Game.Engine.Input.Move(Vector2.Lerp(from, target, (float)i / steps));
+            Step();
+        }
+    }
+
+    /// <summary>Drags the token to a world point and lets go there; then steps until a return has eased in.</summary>
+    public void Drag(Chibi token, Vector3 to, int steps = 6)
+    {
+        Hold(token, to, steps);
+        Game.Engine.Input.Release(ScreenOf(to));
+        Step(20);
+    }
+
+    public void Drag(Chibi token, Slot onto) => Drag(token, onto.transform.position + onto.offest);
+
+    public void DragToTrack(Chibi token) => Drag(token, TrackBuilder.Centre + new Vector3(0f, 1.5f, 0f));
+
+    public void DragToBin(Chibi token) => Drag(token, GameObject.Find("BinArea")!.transform.position);
+
+    public void Dispose()
+    {
+        // The next test reads the assets afresh: the records and cells are changed while a game runs.
+        GameScene.Catalogue = null;
+        GameScene.Cells = null;
+        GameScene.TrackPath = null;
+        GameScene.TrackFinishLine = 1;
+        Game.Dispose();
+    }
+}
