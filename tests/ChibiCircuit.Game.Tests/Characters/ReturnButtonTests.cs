@@ -1,32 +1,36 @@
-using System.Numerics;
-using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
 
 namespace ChibiCircuit.Game.Tests.Characters;
 
 public sealed class ReturnButtonTests
 {
+    private static Action<SaveStore> Running(int number, int cell) => store =>
+    {
+        store.SaveBool($"Chibi{number:00}isActive", true);
+        store.SaveString($"Chibi{number:00}Slot", $"slot{cell:00}");
+        store.SaveInt($"Chibi{number:00}RacingGirlData", 0);
+        store.SaveBool($"Chibi{number:00}isRun", true);
+    };
+
     [Fact]
     public void PressingThePreviewOfARunningTokenCallsItsRunnerBack()
     {
-        using var scene = new CharacterScene();
-        scene.Creator.CreateChibiForCoin();
-        scene.Creator.CreateChibiForCoin();
-        scene.SendToTrack(2);
-        scene.SendToTrack(1);
-        Assert.Equal(8, scene.GameManager.CoinPerSec);
-        var cell = scene.Cell(2);
-        var at = Camera.main.WorldToScreenPoint(cell.chibiReturnButton.bounds.center);
+        using var game = new LiveGame(store =>
+        {
+            Running(1, 2)(store);
+            Running(2, 1)(store);
+        });
+        Assert.Equal(8, LiveGame.GameManager.CoinPerSec);
+        var cell = LiveGame.Cell(2);
 
-        scene.Game.Engine.Input.Press(new Vector2(at.X, at.Y));
-        scene.Game.Step();
-        scene.Game.Engine.Input.Release(new Vector2(at.X, at.Y));
-        scene.Game.Step();
+        game.Tap(LiveGame.ScreenOf(cell.chibiReturnButton.bounds.center));
 
-        Assert.False(scene.Tokens[1].isRunning);
-        Assert.True(scene.Tokens[1].image.enabled);
+        var token = cell.CurrentChibi!;
+        Assert.False(token.isRunning);
+        Assert.True(token.image.enabled);
         Assert.False(cell.ChibiTransparent.activeSelf);
-        Assert.False(scene.Store.LoadBool("Chibi01isRun"));
-        Assert.True(scene.Tokens[0].isRunning);
-        Assert.Equal(4, scene.GameManager.CoinPerSec);
+        Assert.False(game.Store.LoadBool("Chibi01isRun"));
+        Assert.True(LiveGame.Cell(1).CurrentChibi!.isRunning);
+        Assert.Equal(4, LiveGame.GameManager.CoinPerSec);
     }
 }

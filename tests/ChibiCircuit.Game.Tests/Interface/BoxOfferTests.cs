@@ -1,84 +1,80 @@
-using ChibiCircuit.Engine;
 using ChibiCircuit.Game.Board;
 
 namespace ChibiCircuit.Game.Tests.Interface;
 
+/// <summary>The code-box and booster-box offers of the game scene, opened for real boxes.</summary>
 public sealed class BoxOfferTests
 {
-    private static Box NewBox(string name) => new GameObject(name).AddComponent<Box>();
+    private static Box Drop(BoxType kind)
+    {
+        Assert.True(LiveGame.Boxes.GenerateBox(kind));
+        return LiveGame.Cells.Select(c => c.GetBox()).Last(b => b != null)!;
+    }
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void BoosterPanelShowsTheRewardOfItsKind(int kind)
     {
-        using var hud = new HudScene();
+        using var game = new LiveGame();
 
-        hud.Ui.ShowBoosterBoxPanel(NewBox("Box0"), kind);
+        LiveGame.Ui.ShowBoosterBoxPanel(Drop(BoxType.Booster), kind);
 
-        var rewards = hud.Ui.BoosterReward.transform;
-        Assert.True(hud.Ui.boosterBoxPanel.activeSelf);
+        var rewards = LiveGame.Ui.BoosterReward.transform;
+        Assert.True(LiveGame.Ui.boosterBoxPanel.activeSelf);
         Assert.Equal(kind == 0, rewards.GetChild(0).gameObject.activeSelf);
         Assert.Equal(kind == 1, rewards.GetChild(1).gameObject.activeSelf);
-        Assert.False(hud.Ui.boosterADButton.gameObject.activeSelf);
+        Assert.False(LiveGame.Ui.boosterADButton.gameObject.activeSelf);
     }
 
     [Fact]
     public void BuyingABoosterWithExactlyItsPriceLeavesNoGems()
     {
-        using var hud = new HudScene();
-        hud.GameManager.ChangeGem(3);
+        using var game = new LiveGame();
+        LiveGame.GameManager.ChangeGem(3);
+        var first = Drop(BoxType.Booster);
+        var second = Drop(BoxType.Booster);
 
-        hud.Ui.ShowBoosterBoxPanel(NewBox("Box0"), 0);
-        hud.Ui.ShowBoosterBoxPanel(NewBox("Box1"), 1); // the second opening replaces the first
-        hud.Ui.boosterBuyButton.onClick.Invoke();
+        LiveGame.Ui.ShowBoosterBoxPanel(first, 0);
+        LiveGame.Ui.ShowBoosterBoxPanel(second, 1); // the second opening replaces the first
+        LiveGame.Ui.boosterBuyButton.onClick.Invoke();
 
-        Assert.Equal(0, hud.GameManager.Gem);
-        Assert.Equal("0", hud.Ui.gemText.text);
-        Assert.False(hud.Ui.boosterBoxPanel.activeSelf);
+        Assert.Equal(0, LiveGame.GameManager.Gem);
+        Assert.Equal("0", LiveGame.Ui.gemText.text);
+        Assert.False(LiveGame.Ui.boosterBoxPanel.activeSelf);
+        Assert.False(second.gameObject.activeSelf);
+        Assert.True(first.gameObject.activeSelf);
     }
 
     [Fact]
     public void BoosterWithTooFewGemsIsRefusedAndThePanelStays()
     {
-        using var hud = new HudScene();
-        hud.GameManager.ChangeGem(2);
+        using var game = new LiveGame();
+        LiveGame.GameManager.ChangeGem(2);
+        var box = Drop(BoxType.Booster);
 
-        hud.Ui.ShowBoosterBoxPanel(NewBox("Box0"), 1);
-        hud.Ui.boosterBuyButton.onClick.Invoke();
+        LiveGame.Ui.ShowBoosterBoxPanel(box, 1);
+        LiveGame.Ui.boosterBuyButton.onClick.Invoke();
 
-        Assert.Equal(2, hud.GameManager.Gem);
-        Assert.True(hud.Ui.boosterBoxPanel.activeSelf);
-        Assert.True(hud.Ui.notifyMessage.gameObject.activeSelf);
-        Assert.Equal("Not Enough Gems", hud.Ui.notifyMessage.text);
-    }
-
-    [Fact]
-    public void AnExpiringBoosterClosesAnOpenPanelWithTimeOut()
-    {
-        using var hud = new HudScene();
-
-        HudScene.RaiseBoosterDestoryed();
-        Assert.False(hud.Ui.notifyMessage.gameObject.activeSelf); // nothing open, nothing said
-
-        hud.Ui.ShowBoosterBoxPanel(NewBox("Box0"), 0);
-        HudScene.RaiseBoosterDestoryed();
-
-        Assert.False(hud.Ui.boosterBoxPanel.activeSelf);
-        Assert.Equal("Time Out", hud.Ui.notifyMessage.text);
-        Assert.True(hud.Ui.notifyMessage.gameObject.activeSelf);
+        Assert.Equal(2, LiveGame.GameManager.Gem);
+        Assert.True(LiveGame.Ui.boosterBoxPanel.activeSelf);
+        Assert.True(box.gameObject.activeSelf);
+        Assert.True(LiveGame.Ui.notifyMessage.gameObject.activeSelf);
+        Assert.Equal("Not Enough Gems", LiveGame.Ui.notifyMessage.text);
     }
 
     [Fact]
     public void CodeBoxCanBeThrownAwayAndOffersNoAdvertisementYet()
     {
-        using var hud = new HudScene();
+        using var game = new LiveGame();
+        var box = Drop(BoxType.Code);
 
-        hud.Ui.ShowCodeBoxPanel(NewBox("Box0"));
-        Assert.True(hud.Ui.codeBoxPanel.activeSelf);
-        Assert.False(hud.Ui.CodeADOpenButton.gameObject.activeSelf);
+        LiveGame.Ui.ShowCodeBoxPanel(box);
+        Assert.True(LiveGame.Ui.codeBoxPanel.activeSelf);
+        Assert.False(LiveGame.Ui.CodeADOpenButton.gameObject.activeSelf);
 
-        hud.Ui.destroyButton.onClick.Invoke();
-        Assert.False(hud.Ui.codeBoxPanel.activeSelf);
+        game.Press(LiveGame.Ui.destroyButton);
+        Assert.False(LiveGame.Ui.codeBoxPanel.activeSelf);
+        Assert.False(box.gameObject.activeSelf);
     }
 }

@@ -155,8 +155,12 @@ public sealed class DragAndDropTests
         AssertNear(RestingPlace(1), token.transform.position);
         Assert.False(token.image.enabled);
 
+        var bin = GameObject.Find("BinArea")!.transform.position;
+        game.Hold(token, bin);
         var coins = LiveGame.GameManager.Coin;
-        game.DragToBin(token);
+        game.Game.Engine.Input.Release(LiveGame.ScreenOf(bin));
+        game.Step();
+        Assert.Equal(coins, LiveGame.GameManager.Coin); // nothing is paid back
         Assert.False(token.gameObject.activeSelf);
         Assert.False(token.isRunning);
         Assert.False(token.racingGirl.gameObject.activeSelf);
@@ -166,7 +170,6 @@ public sealed class DragAndDropTests
         Assert.Equal("null", game.Store.LoadString("Chibi01Slot"));
         Assert.False(game.Store.LoadBool("Chibi01isRun"));
         Assert.Equal(0, LiveGame.GameManager.CoinPerSec);
-        Assert.Equal(coins, LiveGame.GameManager.Coin); // nothing is paid back
     }
 
     [Fact]
