@@ -1,0 +1,8 @@
+namespace ChibiCircuit.Services.Ads;
+
+/// <summary>Where a banner sits on the screen, centred horizontally.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}
