@@ -13,10 +13,13 @@ public sealed class AdError
         Message = message;
     }
 
+    /// <summary>What kind of failure this is.</summary>
     public AdErrorCode Code { get; }
 
+    /// <summary>A sentence saying what went wrong.</summary>
     public string Message { get; }
 
+    /// <summary>The network that reported the error: always <see cref="NetworkDomain"/>.</summary>
     public string Domain => NetworkDomain;
 
     /// <summary>For example "Code: 3 (NoFill), Message: No ad to show for this request., Domain: com.chibicircuit.ads".</summary>

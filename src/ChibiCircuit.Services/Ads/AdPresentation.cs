@@ -35,8 +35,10 @@ public sealed class AdPresentation
         _onRewardEarned = onRewardEarned;
     }
 
+    /// <summary>The advertisement's format.</summary>
     public AdFormat Format => _ad.Format;
 
+    /// <summary>What to draw.</summary>
     public AdCreative Creative => _ad.Creative;
 
     /// <summary>True for a test advertisement; the face labels it "Test Ad".</summary>
@@ -45,6 +47,7 @@ public sealed class AdPresentation
     /// <summary>The reward the advertisement grants at the end of its countdown; null for formats without one.</summary>
     public Reward? Reward { get; }
 
+    /// <summary>True for the rewarded formats.</summary>
     public bool IsRewarded => Reward != null;
 
     /// <summary>How long after opening the close button appears (and a reward is earned).</summary>
@@ -67,6 +70,7 @@ public sealed class AdPresentation
         }
     }
 
+    /// <summary>True once the countdown of a rewarded advertisement has ended and the reward was granted.</summary>
     public bool RewardEarned
     {
         get

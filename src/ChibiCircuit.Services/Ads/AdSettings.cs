@@ -18,6 +18,7 @@ public sealed record AdSettings
     /// <summary>The targeting keyword of the rewarded interstitial's request. Never logged.</summary>
     public string RequestKeyword { get; init; } = "game";
 
+    /// <summary>How the emulated network fills requests.</summary>
     public AdFillMode FillMode { get; init; } = AdFillMode.Fill;
 
     /// <summary>The share of requests that fill in the fill and slow modes, 0 to 1.</summary>

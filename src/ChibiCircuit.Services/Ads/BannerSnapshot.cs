@@ -6,5 +6,6 @@ namespace ChibiCircuit.Services.Ads;
 /// </summary>
 public sealed record BannerSnapshot(BannerView View, bool IsVisible, bool IsLoaded, bool IsDestroyed, AdSize Size, AdPosition Position, AdCreative? Creative, bool IsTestAd)
 {
+    /// <summary>True when the face draws the banner.</summary>
     public bool IsDrawn => IsVisible && IsLoaded && !IsDestroyed;
 }

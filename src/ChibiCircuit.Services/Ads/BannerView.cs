@@ -51,10 +51,13 @@ public sealed class BannerView
     /// <summary>Raised when the advertiser's page is left and the app is back.</summary>
     public event Action? Closed;
 
+    /// <summary>The unit the view loads for.</summary>
     public string AdUnitId { get; }
 
+    /// <summary>The banner's size.</summary>
     public AdSize Size { get; }
 
+    /// <summary>Where the banner sits.</summary>
     public AdPosition Position { get; }
 
     /// <summary>The response of the last successful load; null before one.</summary>
@@ -66,6 +69,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>True once a load has filled.</summary>
     public bool IsLoaded
     {
         get
@@ -83,6 +87,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>True once <see cref="Destroy"/> has been called.</summary>
     public bool IsDestroyed
     {
         get

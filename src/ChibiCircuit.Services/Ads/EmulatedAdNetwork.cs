@@ -33,8 +33,10 @@ public sealed class EmulatedAdNetwork : IAdNetwork
         _bannerPresenter = new HeadlessBannerPresenter();
     }
 
+    /// <summary>The options the network was created with.</summary>
     public EmulatedAdNetworkOptions Options { get; }
 
+    /// <summary>The time source of the network's latencies and callbacks.</summary>
     public IServiceScheduler Scheduler => Options.Scheduler;
 
     /// <summary>The face of full-screen advertisements; a <see cref="HeadlessAdPresenter"/> until the host sets one. Null restores a headless one.</summary>
@@ -57,6 +59,7 @@ public sealed class EmulatedAdNetwork : IAdNetwork
     /// <summary>The full-screen advertisement on screen now, if any.</summary>
     public FullScreenAd? ShowingAd => Volatile.Read(ref _onScreen);
 
+    /// <inheritdoc />
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
@@ -68,18 +71,23 @@ public sealed class EmulatedAdNetwork : IAdNetwork
         });
     }
 
+    /// <inheritdoc />
     public void LoadInterstitialAd(string adUnitId, AdRequest request, Action<InterstitialAd?, AdError?> onLoaded) =>
         LoadFullScreen(AdFormat.Interstitial, adUnitId, request, onLoaded, (id, info, creative) => new InterstitialAd(this, id, info, creative));
 
+    /// <inheritdoc />
     public void LoadRewardedAd(string adUnitId, AdRequest request, Action<RewardedAd?, AdError?> onLoaded) =>
         LoadFullScreen(AdFormat.Rewarded, adUnitId, request, onLoaded, (id, info, creative) => new RewardedAd(this, id, info, creative, Options.Reward));
 
+    /// <inheritdoc />
     public void LoadRewardedInterstitialAd(string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, AdError?> onLoaded) =>
         LoadFullScreen(AdFormat.RewardedInterstitial, adUnitId, request, onLoaded, (id, info, creative) => new RewardedInterstitialAd(this, id, info, creative, Options.Reward));
 
+    /// <inheritdoc />
     public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<AppOpenAd?, AdError?> onLoaded) =>
         LoadFullScreen(AdFormat.AppOpen, adUnitId, request, onLoaded, (id, info, creative) => new AppOpenAd(this, id, info, creative));
 
+    /// <inheritdoc />
     public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
     {
         var view = new BannerView(this, adUnitId ?? "", size, position);

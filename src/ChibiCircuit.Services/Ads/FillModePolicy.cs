@@ -25,17 +25,22 @@ public sealed class FillModePolicy : IAdLoadPolicy
     public static FillModePolicy FromSettings(AdSettings settings, int? seed = null) =>
         new(settings.FillMode, settings.FillRate, settings.LoadLatency, settings.SlowLatency, seed: seed);
 
+    /// <summary>Whether requests fill, never fill or fill slowly.</summary>
     public AdFillMode Mode { get; }
 
+    /// <summary>The share of requests that fill in the fill and slow modes.</summary>
     public double FillRate { get; }
 
+    /// <summary>The nominal latency in the fill and no-fill modes.</summary>
     public TimeSpan LoadLatency { get; }
 
+    /// <summary>The nominal latency in the slow mode.</summary>
     public TimeSpan SlowLatency { get; }
 
     /// <summary>The share by which a latency may be shorter or longer than its nominal value.</summary>
     public double Jitter { get; }
 
+    /// <inheritdoc />
     public AdLoadOutcome Decide(AdLoadAttempt attempt)
     {
         double spread, draw;

@@ -45,8 +45,10 @@ public abstract class FullScreenAd
     /// <summary>Raised instead of <see cref="Opened"/> when the advertisement cannot be shown; the error says why.</summary>
     public event Action<AdError>? FailedToOpen;
 
+    /// <summary>The advertisement's format.</summary>
     public AdFormat Format { get; }
 
+    /// <summary>The unit it was loaded for.</summary>
     public string AdUnitId { get; }
 
     /// <summary>The response that delivered this advertisement; its text form is safe to log.</summary>

@@ -30,6 +30,7 @@ public sealed class HeadlessAdPresenter : IFullScreenAdPresenter
     /// <summary>The last advertisement it took.</summary>
     public AdPresentation? Last => Volatile.Read(ref _last);
 
+    /// <inheritdoc />
     public bool TryPresent(AdPresentation presentation)
     {
         if (!Accepts) return false;

@@ -12,6 +12,7 @@ public sealed class HeadlessBannerPresenter : IBannerPresenter
     /// <summary>How many snapshots it has been given.</summary>
     public int UpdateCount => Volatile.Read(ref _updates);
 
+    /// <inheritdoc />
     public void Update(BannerSnapshot snapshot)
     {
         Volatile.Write(ref _latest, snapshot);

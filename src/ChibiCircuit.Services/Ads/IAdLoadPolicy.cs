@@ -7,5 +7,6 @@ namespace ChibiCircuit.Services.Ads;
 /// </summary>
 public interface IAdLoadPolicy
 {
+    /// <summary>How <paramref name="attempt"/> ends and after how long.</summary>
     AdLoadOutcome Decide(AdLoadAttempt attempt);
 }

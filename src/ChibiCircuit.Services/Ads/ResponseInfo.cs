@@ -18,6 +18,7 @@ public sealed class ResponseInfo
     /// <summary>An identifier unique to this response.</summary>
     public string ResponseId { get; }
 
+    /// <summary>The format that was requested.</summary>
     public AdFormat Format { get; }
 
     /// <summary>The name of the source that filled the request.</summary>
@@ -29,6 +30,7 @@ public sealed class ResponseInfo
     /// <summary>True when a published test unit served it.</summary>
     public bool IsTestAd { get; }
 
+    /// <summary>The text form to log, for example "{ Response ID: emu-…, Ad source: Emulated test ads, Format: Rewarded, Test ad: yes, Latency: 312 ms }".</summary>
     public override string ToString() =>
         $"{{ Response ID: {ResponseId}, Ad source: {AdSource}, Format: {Format}, Test ad: {(IsTestAd ? "yes" : "no")}, Latency: {(long)Latency.TotalMilliseconds} ms }}";
 }

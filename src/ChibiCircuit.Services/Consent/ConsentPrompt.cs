@@ -11,20 +11,25 @@ public sealed class ConsentPrompt
 
     internal ConsentPrompt(Action<ConsentChoice> answered) => _answered = answered;
 
+    /// <summary>The form's heading.</summary>
     public string Title => "Your privacy choice";
 
+    /// <summary>The form's explanation, a paragraph.</summary>
     public string Message =>
         "Chibi Circuit and its advertising partners would like to use data from this device, such as an advertising identifier, " +
         "to show you advertisements that suit you. If you decline, you still see advertisements, but they do not use your data. " +
         "You can change your choice later in the settings.";
 
+    /// <summary>The text of the accept button.</summary>
     public string AcceptLabel => "Accept";
 
+    /// <summary>The text of the decline button.</summary>
     public string DeclineLabel => "Decline";
 
     /// <summary>The answer given; <see cref="ConsentChoice.None"/> until then.</summary>
     public ConsentChoice Choice => (ConsentChoice)Volatile.Read(ref _choice);
 
+    /// <summary>True once the player has answered.</summary>
     public bool IsAnswered => Choice != ConsentChoice.None;
 
     /// <summary>The player accepts. False if the form was already answered.</summary>

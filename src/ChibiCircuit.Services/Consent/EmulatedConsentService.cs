@@ -31,8 +31,10 @@ public sealed class EmulatedConsentService : IConsentService
         _presenter = new HeadlessConsentPresenter(Scheduler);
     }
 
+    /// <summary>The options the service was created with.</summary>
     public EmulatedConsentServiceOptions Options { get; }
 
+    /// <summary>The time source of the service's latencies and callbacks.</summary>
     public IServiceScheduler Scheduler => Options.Scheduler;
 
     /// <summary>The file that remembers the answer.</summary>
@@ -45,6 +47,7 @@ public sealed class EmulatedConsentService : IConsentService
         set => Volatile.Write(ref _presenter, value ?? new HeadlessConsentPresenter(Scheduler));
     }
 
+    /// <inheritdoc />
     public ConsentStatus Status
     {
         get
@@ -53,6 +56,7 @@ public sealed class EmulatedConsentService : IConsentService
         }
     }
 
+    /// <inheritdoc />
     public ConsentChoice Choice
     {
         get
@@ -61,6 +65,7 @@ public sealed class EmulatedConsentService : IConsentService
         }
     }
 
+    /// <inheritdoc />
     public bool TagForUnderAgeOfConsent
     {
         get
@@ -69,6 +74,7 @@ public sealed class EmulatedConsentService : IConsentService
         }
     }
 
+    /// <inheritdoc />
     public bool IsConsentFormAvailable
     {
         get
@@ -77,6 +83,7 @@ public sealed class EmulatedConsentService : IConsentService
         }
     }
 
+    /// <inheritdoc />
     public bool CanRequestAds
     {
         get
@@ -85,6 +92,7 @@ public sealed class EmulatedConsentService : IConsentService
         }
     }
 
+    /// <inheritdoc />
     public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<FormError?> onComplete)
     {
         ArgumentNullException.ThrowIfNull(parameters);
@@ -106,6 +114,7 @@ public sealed class EmulatedConsentService : IConsentService
         });
     }
 
+    /// <inheritdoc />
     public void LoadConsentForm(Action<ConsentForm?, FormError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
@@ -119,6 +128,7 @@ public sealed class EmulatedConsentService : IConsentService
         });
     }
 
+    /// <inheritdoc />
     public void LoadAndShowConsentFormIfRequired(Action<FormError?> onDismissed)
     {
         ArgumentNullException.ThrowIfNull(onDismissed);
@@ -136,6 +146,7 @@ public sealed class EmulatedConsentService : IConsentService
         });
     }
 
+    /// <inheritdoc />
     public void Reset()
     {
         lock (_gate)

@@ -15,7 +15,9 @@ public sealed record EmulatedConsentServiceOptions
     /// <summary>True: the user is in a region where consent is required (the default); false: it is never required.</summary>
     public bool ConsentRequiredInRegion { get; init; } = true;
 
+    /// <summary>How long a consent information update takes.</summary>
     public TimeSpan UpdateLatency { get; init; } = TimeSpan.FromMilliseconds(300);
 
+    /// <summary>How long loading the form takes.</summary>
     public TimeSpan FormLoadLatency { get; init; } = TimeSpan.FromMilliseconds(200);
 }

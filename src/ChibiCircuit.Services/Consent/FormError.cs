@@ -10,8 +10,10 @@ public sealed class FormError
         Message = message;
     }
 
+    /// <summary>What kind of failure this is.</summary>
     public FormErrorCode Code { get; }
 
+    /// <summary>A sentence saying what went wrong.</summary>
     public string Message { get; }
 
     /// <summary>For example "Code: 2 (NetworkError), Message: The consent information could not be updated: no network connection.".</summary>

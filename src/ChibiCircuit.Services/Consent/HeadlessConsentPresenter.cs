@@ -21,6 +21,7 @@ public sealed class HeadlessConsentPresenter : IConsentFormPresenter
         Answer = answer;
     }
 
+    /// <summary>The answer it gives; <see cref="ConsentChoice.None"/> gives none.</summary>
     public ConsentChoice Answer { get; set; }
 
     /// <summary>How long it "reads" the form before answering; zero by default.</summary>
@@ -32,6 +33,7 @@ public sealed class HeadlessConsentPresenter : IConsentFormPresenter
     /// <summary>The last form it was given.</summary>
     public ConsentPrompt? Last => Volatile.Read(ref _last);
 
+    /// <inheritdoc />
     public bool TryPresent(ConsentPrompt prompt)
     {
         Interlocked.Increment(ref _presented);

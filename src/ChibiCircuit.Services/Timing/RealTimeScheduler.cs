@@ -12,8 +12,10 @@ public sealed class RealTimeScheduler : IServiceScheduler
     /// <summary>One shared instance; the scheduler holds no state beyond its start time.</summary>
     public static RealTimeScheduler Shared { get; } = new();
 
+    /// <inheritdoc />
     public TimeSpan Now => _clock.Elapsed;
 
+    /// <inheritdoc />
     public void Schedule(TimeSpan delay, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);

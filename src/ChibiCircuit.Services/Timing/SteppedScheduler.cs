@@ -27,6 +27,7 @@ public sealed class SteppedScheduler : IServiceScheduler, IDisposable
         _worker.Start();
     }
 
+    /// <inheritdoc />
     public TimeSpan Now
     {
         get
@@ -47,6 +48,7 @@ public sealed class SteppedScheduler : IServiceScheduler, IDisposable
     /// <summary>The worker thread's managed id: every action runs there.</summary>
     public int WorkerThreadId => _worker.ManagedThreadId;
 
+    /// <inheritdoc />
     public void Schedule(TimeSpan delay, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
