@@ -27,8 +27,8 @@ public sealed record AdSettings
     /// <summary>The usual latency of a load.</summary>
     public TimeSpan LoadLatency { get; init; } = TimeSpan.FromMilliseconds(350);
 
-    /// <summary>The latency of a load in the slow mode.</summary>
-    public TimeSpan SlowLatency { get; init; } = TimeSpan.FromSeconds(6);
+    /// <summary>The latency of a load in the slow mode, several seconds: about as long as the loading screen waits for an app-open advertisement.</summary>
+    public TimeSpan SlowLatency { get; init; } = TimeSpan.FromSeconds(8);
 
     /// <summary>How long a rewarded advertisement plays before it grants its reward and can be closed.</summary>
     public TimeSpan RewardCountdown { get; init; } = TimeSpan.FromSeconds(5);

@@ -112,7 +112,7 @@ public sealed class EmulatedAdNetwork : IAdNetwork
         var isTest = adUnitId != null && _testUnits.Contains(adUnitId);
         var error = Validate(format, adUnitId);
         var latency = Options.FailFastLatency;
-        if (error == null && !Options.IsOnline()) error = AdError.Offline();
+        if (error == null && !IsOnline()) error = AdError.Offline();
         if (error == null)
         {
             var outcome = Decide(new AdLoadAttempt(format, adUnitId!, request, isTest, Interlocked.Increment(ref _attempts[(int)format])));
@@ -136,10 +136,12 @@ public sealed class EmulatedAdNetwork : IAdNetwork
         }
         Scheduler.Schedule(latency, () =>
         {
-            if (result.Error == null && !Options.IsOnline()) result = new LoadResult(AdError.Offline(), null, null);
+            if (result.Error == null && !IsOnline()) result = new LoadResult(AdError.Offline(), null, null);
             deliver(result);
         });
     }
+
+    private bool IsOnline() => Reachability.IsOnline(Options.IsOnline, "ad network");
 
     private AdError? Validate(AdFormat format, string? adUnitId)
     {

@@ -100,7 +100,7 @@ public sealed class EmulatedConsentService : IConsentService
         var tag = parameters.TagForUnderAgeOfConsent;
         Scheduler.Schedule(Options.UpdateLatency, () =>
         {
-            if (!Options.IsOnline())
+            if (!IsOnline())
             {
                 onComplete(new FormError(FormErrorCode.NetworkError, "The consent information could not be updated: no network connection."));
                 return;
@@ -121,7 +121,7 @@ public sealed class EmulatedConsentService : IConsentService
         Scheduler.Schedule(Options.FormLoadLatency, () =>
         {
             var error = FormLoadRefusal();
-            if (error == null && !Options.IsOnline())
+            if (error == null && !IsOnline())
                 error = new FormError(FormErrorCode.NetworkError, "The consent form could not be loaded: no network connection.");
             if (error != null) onLoaded(null, error);
             else onLoaded(new ConsentForm(this), null);
@@ -171,6 +171,8 @@ public sealed class EmulatedConsentService : IConsentService
         }
         _file.Write(choice, Clock.UtcNow);
     }
+
+    private bool IsOnline() => Reachability.IsOnline(Options.IsOnline, "consent service");
 
     private FormError? FormLoadRefusal()
     {

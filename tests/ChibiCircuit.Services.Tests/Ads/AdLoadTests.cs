@@ -119,6 +119,18 @@ public sealed class AdLoadTests
     }
 
     [Fact]
+    public void AFailingReachabilityCheckCountsAsOffline()
+    {
+        using var logs = new LogCapture();
+        using var f = new AdFixture(configure: o => o with { IsOnline = () => throw new IOException("probe broke") });
+        AdError? error = null;
+        f.Network.LoadInterstitialAd(AdFixture.Test.Interstitial, new AdRequest(), (_, e) => error = e);
+        f.Scheduler.AdvanceSeconds(1);
+        Assert.Equal(AdErrorCode.NetworkError, error?.Code);
+        Assert.Contains(logs.Warnings, m => m.Contains("probe broke"));
+    }
+
+    [Fact]
     public async Task WithTheRealTimeSchedulerLoadsAndInitialisationCallBackOffTheCallersThread()
     {
         var network = new EmulatedAdNetwork(new EmulatedAdNetworkOptions
@@ -149,7 +161,7 @@ public sealed class AdLoadTests
     [InlineData(AdFillMode.Fill, 1.0, 1000, 350)]
     [InlineData(AdFillMode.Fill, 0.0, 0, 350)]
     [InlineData(AdFillMode.NoFill, 1.0, 0, 350)]
-    [InlineData(AdFillMode.Slow, 1.0, 1000, 6000)]
+    [InlineData(AdFillMode.Slow, 1.0, 1000, 8000)]
     public void TheFillModePolicyFillsAtItsRateAfterItsLatency(AdFillMode mode, double rate, int fills, int latencyMs)
     {
         var exact = new FillModePolicy(mode, rate, jitter: 0, seed: 1);
