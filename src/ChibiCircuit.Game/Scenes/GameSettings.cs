@@ -1,12 +1,16 @@
+using System.Globalization;
 using System.Text.Json;
 using ChibiCircuit.Engine;
+using ChibiCircuit.Services.Ads;
 using ChibiCircuit.Services.Backend;
+using ChibiCircuit.Services.Consent;
 
 namespace ChibiCircuit.Game.Scenes;
 
 /// <summary>
-/// The settings of <c>assets/settings.json</c>: how the stand-in services behave and which font to use. A
-/// missing or unreadable file, or a bad value, is logged and the default is used.
+/// The settings of <c>assets/settings.json</c>: how the stand-in services behave, the advertising units and
+/// switches, the consent settings and which font to use. A missing or unreadable file, or a bad value, is
+/// logged and the default is used. Values that must stay private (the request keyword) are never echoed.
 /// </summary>
 public sealed class GameSettings
 {
@@ -15,6 +19,12 @@ public sealed class GameSettings
 
     /// <summary>How long the emulated readiness check takes.</summary>
     public TimeSpan BackendCheckDelay { get; init; } = EmulatedBackend.DefaultCheckDelay;
+
+    /// <summary>The advertising settings (section "ads").</summary>
+    public AdSettings Ads { get; init; } = new();
+
+    /// <summary>The consent settings (section "consent").</summary>
+    public ConsentSettings Consent { get; init; } = new();
 
     /// <summary>A TrueType font file to use instead of the system's; null for the system's.</summary>
     public string? Font { get; init; }
@@ -48,12 +58,138 @@ public sealed class GameSettings
             }
             string? font = null;
             if (root.TryGetProperty("font", out var f) && f.ValueKind == JsonValueKind.String) font = f.GetString();
-            return new GameSettings { BackendStatus = status, BackendCheckDelay = delay, Font = font };
+            var section = new Section(path);
+            return new GameSettings
+            {
+                BackendStatus = status,
+                BackendCheckDelay = delay,
+                Ads = ReadAds(section.Enter(root, "ads")),
+                Consent = ReadConsent(section.Enter(root, "consent")),
+                Font = font,
+            };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Debug.LogError($"The settings file {path} cannot be read ({e.Message}); using the defaults.");
             return new GameSettings();
         }
+    }
+
+    private static AdSettings ReadAds(Section ads)
+    {
+        var d = new AdSettings();
+        var keyword = ads.String("requestKeyword", d.RequestKeyword,
+            k => k.Trim().Length is > 0 and <= AdRequest.MaxKeywordLength, $"a text of 1–{AdRequest.MaxKeywordLength} characters", echo: false);
+        var fill = ads.String("fill", "fill", k => AdSettings.TryParseFillMode(k, out _), "fill, nofill or slow");
+        AdSettings.TryParseFillMode(fill, out var mode);
+        return new AdSettings
+        {
+            UseTestAds = ads.Bool("testAds", d.UseTestAds),
+            TestUnits = ReadUnits(ads.Enter("testUnits"), d.TestUnits),
+            ProductionUnits = ReadUnits(ads.Enter("productionUnits"), d.ProductionUnits),
+            RequestKeyword = keyword.Trim(),
+            FillMode = mode,
+            FillRate = ads.Number("fillRate", d.FillRate, 0, 1),
+            LoadLatency = ads.Milliseconds("loadLatencyMs", d.LoadLatency, 60_000),
+            SlowLatency = ads.Milliseconds("slowLatencyMs", d.SlowLatency, 120_000),
+            RewardCountdown = ads.Milliseconds("rewardCountdownMs", d.RewardCountdown, 120_000),
+        };
+    }
+
+    private static AdUnitIds ReadUnits(Section units, AdUnitIds defaults)
+    {
+        var result = defaults;
+        foreach (var format in AdUnitIds.Formats)
+        {
+            var name = JsonNamingPolicy.CamelCase.ConvertName(format.ToString());
+            result = result.With(format, units.String(name, defaults.For(format), AdUnitIds.IsWellFormed, "an ad unit ID of the form ca-app-pub-<publisher>/<ten digits>"));
+        }
+        return result;
+    }
+
+    private static ConsentSettings ReadConsent(Section consent)
+    {
+        var answer = consent.String("answer", "none", a => ConsentSettings.TryParseAnswer(a, out _), "accept, decline or none");
+        ConsentSettings.TryParseAnswer(answer, out var choice);
+        return new ConsentSettings
+        {
+            TagForUnderAgeOfConsent = consent.Bool("tagForUnderAgeOfConsent", new ConsentSettings().TagForUnderAgeOfConsent),
+            AutomatedAnswer = choice,
+        };
+    }
+
+    /// <summary>One object of the settings file, read value by value; a bad value is logged with its dotted name and replaced by its default.</summary>
+    private readonly struct Section
+    {
+        private readonly string _path;
+        private readonly string _prefix;
+        private readonly JsonElement? _element;
+
+        public Section(string path) : this(path, "", null)
+        {
+        }
+
+        private Section(string path, string prefix, JsonElement? element)
+        {
+            _path = path;
+            _prefix = prefix;
+            _element = element;
+        }
+
+        public Section Enter(JsonElement parent, string name)
+        {
+            if (!parent.TryGetProperty(name, out var child)) return new Section(_path, _prefix + name + ".", null);
+            if (child.ValueKind != JsonValueKind.Object)
+            {
+                Warn($"{_prefix}{name} must be an object; using its defaults.");
+                return new Section(_path, _prefix + name + ".", null);
+            }
+            return new Section(_path, _prefix + name + ".", child);
+        }
+
+        public Section Enter(string name) => _element is { } e ? Enter(e, name) : new Section(_path, _prefix + name + ".", null);
+
+        public string String(string name, string fallback, Func<string, bool> valid, string expected, bool echo = true)
+        {
+            if (!TryGet(name, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.String && valid(v.GetString()!)) return v.GetString()!;
+            var shown = echo ? $" (found {v.GetRawText()})" : "";
+            Warn($"{_prefix}{name} must be {expected}{shown}; using {(echo ? fallback : "the default")}.");
+            return fallback;
+        }
+
+        public bool Bool(string name, bool fallback)
+        {
+            if (!TryGet(name, out var v)) return fallback;
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+            Warn($"{_prefix}{name} must be true or false (found {v.GetRawText()}); using {(fallback ? "true" : "false")}.");
+            return fallback;
+        }
+
+        public double Number(string name, double fallback, double min, double max)
+        {
+            if (!TryGet(name, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var x) && x >= min && x <= max) return x;
+            Warn($"{_prefix}{name} must be a number from {Text(min)} to {Text(max)} (found {v.GetRawText()}); using {Text(fallback)}.");
+            return fallback;
+        }
+
+        public TimeSpan Milliseconds(string name, TimeSpan fallback, int max)
+        {
+            if (!TryGet(name, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var ms) && ms >= 0 && ms <= max) return TimeSpan.FromMilliseconds(ms);
+            Warn($"{_prefix}{name} must be 0–{max} (found {v.GetRawText()}); using {fallback.TotalMilliseconds} ms.");
+            return fallback;
+        }
+
+        private bool TryGet(string name, out JsonElement value)
+        {
+            value = default;
+            return _element is { } e && e.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null;
+        }
+
+        private void Warn(string message) => Debug.LogWarning($"Settings {_path}: {message}");
+
+        private static string Text(double x) => x.ToString(CultureInfo.InvariantCulture);
     }
 }
