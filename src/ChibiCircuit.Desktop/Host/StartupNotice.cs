@@ -55,17 +55,17 @@ public sealed class StartupNotice : MonoBehaviour
         var button = card.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
 
-        AddText(card, "NoticeTitle", content.Title, 44, new Vector2(0, 130), new Vector2(920, 56), Title);
-        var message = AddText(card, "NoticeText", content.Message, 31, new Vector2(0, 40), new Vector2(920, 120), Ink);
+        AddText(card, "NoticeTitle", content.Title, 44, new Vector2(0, 130), new Vector2(880, 56), Title);
+        var message = AddText(card, "NoticeText", content.Message, 31, new Vector2(0, 40), new Vector2(880, 120), Ink);
         message.horizontalOverflow = HorizontalWrapMode.Wrap;
         if (content.Path != null)
         {
-            var path = AddText(card, "NoticePath", BreakPath(content.Path), 28, new Vector2(0, -68), new Vector2(920, 80), Ink);
+            var path = AddText(card, "NoticePath", BreakPath(content.Path), 28, new Vector2(0, -68), new Vector2(880, 80), Ink);
             path.resizeTextForBestFit = true;
             path.resizeTextMinSize = 20;
             path.resizeTextMaxSize = 28;
         }
-        AddText(card, "NoticeHint", "Click this note to close it.", 26, new Vector2(0, -143), new Vector2(920, 36), Hint);
+        AddText(card, "NoticeHint", "Click this note to close it.", 26, new Vector2(0, -143), new Vector2(880, 36), Hint);
 
         var notice = card.gameObject.AddComponent<StartupNotice>();
         button.onClick.AddListener(notice.Close);
