@@ -1,67 +1,91 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace ChibiCircuit.Desktop.Host;
 
-/// <summary>Parses the executable's command line. Unknown options print the usage and give exit code 2.</summary>
+/// <summary>
+/// Parses the executable's command line. An unknown option or a bad value prints one plain line per
+/// problem, then the usage, and gives exit code 2.
+/// </summary>
+/// <remarks>
+/// Every option that takes a value is read as text and converted here, so a bad value is a message of
+/// ours (never a parser exception or a .NET type name), and a bare option without its value says so.
+/// </remarks>
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
+    public const int MinWidth = 90;
+    public const int MinHeight = 160;
+    public const int MaxSize = 8192;
+
     public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file and the log (default: the user data folder)." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: write the last frame to this PNG file." };
-        var dumpLayout = new Option<string?>("--dump-layout") { Description = "At exit, write every active button and pointer target with its rectangle in window pixels to this JSON file." };
-        var artSheet = new Option<string?>("--art-sheet") { Description = "Write a PNG contact sheet of every generated picture to this file, and exit." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers." };
-        var online = new Option<bool>("--online") { Description = "Report the network as reachable." };
-        var offline = new Option<bool>("--offline") { Description = "Report the network as unreachable." };
-        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)." };
-        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)." };
-        var scene = new Option<string?>("--scene") { Description = "Start scene: Game (default) or Showcase." };
+        var dataDir = Value("--data-dir", "Folder for the save file and the log (default: the user data folder).");
+        var frames = Value("--frames", "Run this many frames, then exit.");
+        var screenshot = Value("--screenshot", "With --frames: write the last frame to this PNG file.");
+        var dumpLayout = Value("--dump-layout", "At exit, write every active button and pointer target with its rectangle in window pixels to this JSON file.");
+        var artSheet = Value("--art-sheet", "Write a PNG contact sheet of every generated picture to this file, and exit.");
+        var seed = Value("--seed", "Seed of the game's random numbers.");
+        var online = Switch("--online", "Report the network as reachable.");
+        var offline = Switch("--offline", "Report the network as unreachable.");
+        var width = Value("--width", $"Window width in pixels (default 540, {MinWidth} to {MaxSize}).");
+        var height = Value("--height", $"Window height in pixels (default 960, {MinHeight} to {MaxSize}).");
+        var scene = Value("--scene", "Start scene: Game (default) or Showcase.");
 
         var root = new RootCommand("Chibi Circuit: a merge-and-idle racing game.");
         foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene }) root.Options.Add(o);
 
-        var result = root.Parse(args);
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
             PrintUsage(root, output);
             return (null, 0);
         }
+        var result = root.Parse(args);
         var problems = result.Errors.Select(e => e.Message).ToList();
-        var f = result.GetValue(frames);
-        if (f is < 0) problems.Add("--frames must be 0 or more.");
-        if (result.GetValue(screenshot) != null && f == null) problems.Add("--screenshot needs --frames.");
-        if (result.GetValue(online) && result.GetValue(offline)) problems.Add("--online and --offline exclude each other.");
-        var w = result.GetValue(width) ?? 540;
-        var h = result.GetValue(height) ?? 960;
-        if (w < 90 || h < 160 || w > 8192 || h > 8192) problems.Add("--width/--height must be between 90×160 and 8192×8192.");
-        var sceneName = result.GetValue(scene) ?? "Game";
-        if (sceneName is not ("Game" or "Showcase")) problems.Add($"Unknown scene '{sceneName}': use Game or Showcase.");
+        var reader = new ValueReader(result, problems);
+
+        var paths = new[] { dataDir, screenshot, dumpLayout, artSheet }.ToDictionary(o => o, o => reader.Text(o, "a path"));
+        var f = reader.Whole(frames, 0, int.MaxValue, "a whole number of frames, 0 or more");
+        var s = reader.Whole(seed, int.MinValue, int.MaxValue, "a whole number");
+        var w = reader.Whole(width, MinWidth, MaxSize, $"a whole number of pixels from {MinWidth} to {MaxSize}") ?? 540;
+        var h = reader.Whole(height, MinHeight, MaxSize, $"a whole number of pixels from {MinHeight} to {MaxSize}") ?? 960;
+        var sceneName = reader.Text(scene, "Game or Showcase") ?? "Game";
+        if (sceneName is not ("Game" or "Showcase")) problems.Add($"--scene must be Game or Showcase, not '{sceneName}'.");
+
+        var isOnline = result.GetValue(online);
+        var isOffline = result.GetValue(offline);
+        if (paths[screenshot] != null && f == null && !reader.Failed(frames)) problems.Add("--screenshot needs --frames.");
+        if (isOnline && isOffline) problems.Add("--online and --offline exclude each other.");
         if (problems.Count > 0)
         {
-            foreach (var p in problems) error.WriteLine(p);
+            foreach (var p in problems.Distinct()) error.WriteLine(p);
             PrintUsage(root, error);
             return (null, UsageExitCode);
         }
 
-        bool? net = result.GetValue(online) ? true : result.GetValue(offline) ? false : null;
         return (new DesktopOptions
         {
-            DataDir = result.GetValue(dataDir),
+            DataDir = paths[dataDir],
             Frames = f,
-            Screenshot = result.GetValue(screenshot),
-            DumpLayout = result.GetValue(dumpLayout),
-            ArtSheet = result.GetValue(artSheet),
-            Seed = result.GetValue(seed),
-            Online = net,
+            Screenshot = paths[screenshot],
+            DumpLayout = paths[dumpLayout],
+            ArtSheet = paths[artSheet],
+            Seed = s,
+            Online = isOnline ? true : isOffline ? false : null,
             Width = w,
             Height = h,
             Scene = sceneName,
         }, 0);
     }
+
+    /// <summary>An option with one value, read as text; zero tokens are allowed so that a bare option gets our message.</summary>
+    private static Option<string> Value(string name, string description) =>
+        new(name) { Description = description, Arity = ArgumentArity.ZeroOrOne };
+
+    /// <summary>An option without a value: a following word is an unknown argument, not a value.</summary>
+    private static Option<bool> Switch(string name, string description) =>
+        new(name) { Description = description, Arity = ArgumentArity.Zero };
 
     private static void PrintUsage(RootCommand root, TextWriter to)
     {
@@ -71,6 +95,46 @@ public static class CommandLine
         {
             if (o.Name is "--help" or "-h" or "--version") continue;
             to.WriteLine($"  {o.Name,-16} {o.Description}");
+        }
+    }
+
+    /// <summary>Reads the text options of one parse, adding a plain line to the problems for each bad value.</summary>
+    private sealed class ValueReader(ParseResult result, List<string> problems)
+    {
+        private readonly HashSet<Option> _failed = [];
+
+        public bool Failed(Option option) => _failed.Contains(option);
+
+        /// <summary>The option's text, or null when it is not given; a bare option is a problem.</summary>
+        public string? Text(Option<string> option, string expected)
+        {
+            var given = result.GetResult(option);
+            if (given == null) return null;
+            // More than one value is already reported by the parser.
+            if (given.Tokens.Count > 1) return Fail(option);
+            if (given.Tokens.Count == 0 || string.IsNullOrWhiteSpace(given.Tokens[0].Value))
+            {
+                problems.Add($"{option.Name} needs a value: {expected}.");
+                return Fail(option);
+            }
+            return given.Tokens[0].Value;
+        }
+
+        /// <summary>The option as a whole number in [min, max], or null when it is not given or bad.</summary>
+        public int? Whole(Option<string> option, int min, int max, string expected)
+        {
+            var text = Text(option, expected);
+            if (text == null) return null;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max) return n;
+            problems.Add($"{option.Name} needs {expected}, not '{text}'.");
+            Fail(option);
+            return null;
+        }
+
+        private string? Fail(Option option)
+        {
+            _failed.Add(option);
+            return null;
         }
     }
 }

@@ -13,7 +13,7 @@ namespace ChibiCircuit.Desktop.Host;
 /// <summary>
 /// The desktop executable: opens the portrait window, owns the main loop, feeds the pointer to the engine,
 /// steps it once per frame with the real frame time, draws it, and tells it when the window goes to the
-/// background.
+/// background. SIGTERM, SIGINT and SIGHUP close the window as its close button does.
 /// </summary>
 public static class DesktopApp
 {
@@ -21,9 +21,11 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        RaylibLog.Install();
         if (options.ArtSheet != null) return WriteArtSheet(options.ArtSheet);
 
         var startClock = Stopwatch.StartNew();
+        using var signals = new QuitSignals();
         var dataDir = DataFolder.Resolve(options.DataDir);
         try
         {
@@ -51,13 +53,17 @@ public static class DesktopApp
         using var store = SaveStore.Open(dataDir);
         SaveStore.Current = store;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every picture and glyph is anti-aliased in its texture, and multisampling
         // doubles the frame time of software renderers.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var phases = new StartupPhases(startClock);
+        var phases = new StartupPhases(() => startClock.ElapsedMilliseconds);
         var gradeCount = ChibiCircuit.Game.Scenes.GameContent.GradeCount();
-        var painting = Task.Run(() => new ArtStudio().PaintAll(gradeCount));
+        var painting = Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            var painted = new ArtStudio().PaintAll(gradeCount);
+            return (Pictures: painted, Milliseconds: clock.ElapsedMilliseconds);
+        });
         Raylib.InitWindow(options.Width, options.Height, "Chibi Circuit");
         phases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
@@ -68,8 +74,8 @@ public static class DesktopApp
         var audio = RaylibAudioDevice.TryOpen();
         AudioDevice.Current = audio;
         phases.Mark("audio");
-        var pictures = painting.GetAwaiter().GetResult();
-        phases.Mark("art painted");
+        var (pictures, paintMilliseconds) = painting.GetAwaiter().GetResult();
+        phases.MarkWorker("art painted", paintMilliseconds);
         var textures = new ArtTextures(pictures);
         phases.Mark("art uploaded");
 
@@ -82,6 +88,7 @@ public static class DesktopApp
         var renderer = new SceneRenderer(textures, fonts);
         var refusal = options.Scene == ChibiCircuit.Game.Scenes.GameScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
         if (refusal != null) Showcase.ErrorScene.Register(engine, refusal);
+        if (SaveNotice.For(store) is { } notice) StartupNotice.Show(notice);
         engine.LoadScene(refusal != null ? Showcase.ErrorScene.SceneName : options.Scene);
         phases.Mark("scene built");
 
@@ -91,6 +98,11 @@ public static class DesktopApp
         var firstFrameLogged = false;
         while (!quit)
         {
+            if (signals.Received is { } signal)
+            {
+                Debug.Log($"{signal} received: closing the game.");
+                break;
+            }
             if (Raylib.WindowShouldClose()) break;
             var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
             if (background != paused)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 
 namespace ChibiCircuit.Desktop.Host;
@@ -6,23 +5,39 @@ namespace ChibiCircuit.Desktop.Host;
 /// <summary>Times the steps of start-up, for the log line of the first frame.</summary>
 internal sealed class StartupPhases
 {
-    private readonly Stopwatch _clock;
+    private readonly Func<long> _elapsedMilliseconds;
     private readonly StringBuilder _text = new();
     private long _last;
 
-    public StartupPhases(Stopwatch clock)
+    /// <param name="elapsedMilliseconds">Milliseconds since start-up began.</param>
+    public StartupPhases(Func<long> elapsedMilliseconds)
     {
-        _clock = clock;
-        _last = clock.ElapsedMilliseconds;
+        _elapsedMilliseconds = elapsedMilliseconds;
+        _last = elapsedMilliseconds();
     }
 
-    public void Mark(string phase)
-    {
-        var now = _clock.ElapsedMilliseconds;
-        if (_text.Length > 0) _text.Append(", ");
-        _text.Append(phase).Append(' ').Append(now - _last).Append(" ms");
-        _last = now;
-    }
+    /// <summary>A step of the main thread: the time since the previous mark.</summary>
+    public void Mark(string phase) => Append($"{phase} {Step()} ms");
+
+    /// <summary>
+    /// Work that ran on a worker beside the steps before: how long the work took there, and how long the
+    /// main thread then waited for it (the time since the previous mark).
+    /// </summary>
+    public void MarkWorker(string phase, long workMilliseconds) => Append($"{phase} {workMilliseconds} ms on a worker (waited {Step()} ms)");
 
     public override string ToString() => _text.ToString();
+
+    private long Step()
+    {
+        var now = _elapsedMilliseconds();
+        var step = now - _last;
+        _last = now;
+        return step;
+    }
+
+    private void Append(string text)
+    {
+        if (_text.Length > 0) _text.Append(", ");
+        _text.Append(text);
+    }
 }

@@ -12,9 +12,16 @@ internal static class DamagedSaveFile
     /// suffix when that name is taken) and each companion to the aside name plus its own
     /// suffix, so SQLite still pairs them when the aside file is opened by hand.
     /// </summary>
+    /// <remarks>
+    /// All or nothing: when one of the files cannot be moved, those already moved are put back, so a
+    /// -wal file is never left behind to be replayed into the new save file.
+    /// </remarks>
     /// <returns>The aside path of the main file.</returns>
     /// <exception cref="IOException">A file could not be moved; nothing was overwritten.</exception>
-    public static string MoveAside(string path, DateTime now)
+    public static string MoveAside(string path, DateTime now) => MoveAside(path, now, File.Move);
+
+    /// <summary><see cref="MoveAside(string, DateTime)"/> through a given move (source, destination).</summary>
+    internal static string MoveAside(string path, DateTime now, Action<string, string> move)
     {
         var stem = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var attempt = 1; ; attempt++)
@@ -23,17 +30,42 @@ internal static class DamagedSaveFile
             if (File.Exists(aside) || Companions.Any(c => File.Exists(aside + c))) continue;
             try
             {
-                File.Move(path, aside, overwrite: false);
+                move(path, aside);
             }
             catch (IOException) when (File.Exists(aside))
             {
                 continue; // taken between the check and the move
             }
-            foreach (var companion in Companions)
+            var moved = new List<string> { "" };
+            var current = "";
+            try
             {
-                if (File.Exists(path + companion)) File.Move(path + companion, aside + companion, overwrite: false);
+                foreach (var companion in Companions)
+                {
+                    current = companion;
+                    if (!File.Exists(path + companion)) continue;
+                    move(path + companion, aside + companion);
+                    moved.Add(companion);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                foreach (var suffix in moved) MoveBack(aside + suffix, path + suffix, move);
+                throw new IOException($"{Path.GetFileName(path)}{current} could not be moved ({e.Message}); the files were put back", e);
             }
             return aside;
+        }
+    }
+
+    private static void MoveBack(string from, string to, Action<string, string> move)
+    {
+        try
+        {
+            move(from, to);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{from} could not be moved back to {to}: {e.Message}");
         }
     }
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace ChibiCircuit.Engine.Storage;
 
@@ -8,7 +11,10 @@ namespace ChibiCircuit.Engine.Storage;
 /// </summary>
 internal sealed class SaveDatabase : IDisposable
 {
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
     private const int SqliteFormat = 24;
     private const int SqliteNotADatabase = 26;
 
@@ -40,41 +46,63 @@ internal sealed class SaveDatabase : IDisposable
     }
 
     /// <summary>
-    /// Opens (or creates) the file, loads every readable row into <paramref name="entries"/>
-    /// and reports unreadable rows through <paramref name="skipped"/> (key, reason); those rows
-    /// stay in the file as they are.
+    /// Loads every readable row of the file into <paramref name="entries"/> and reports unreadable rows
+    /// through <paramref name="skipped"/> (key, reason); those rows stay in the file as they are. A missing
+    /// or empty file loads nothing.
     /// </summary>
+    /// <returns>True when the file holds a well-formed kv table; false for a missing, empty or table-less file.</returns>
     /// <exception cref="SaveFileDamagedException">The file is not a store; it was not changed.</exception>
-    /// <exception cref="SqliteException">The file could not be opened for another reason (rights, I/O).</exception>
-    public static SaveDatabase Open(string path, Dictionary<string, SaveEntry> entries, Action<string, string> skipped)
+    /// <exception cref="SqliteException">The file could not be read for another reason (rights, I/O).</exception>
+    public static bool Load(string path, Dictionary<string, SaveEntry> entries, Action<string, string> skipped)
     {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return false;
+        CheckHeader(path);
         // The file is only read until it is known to be a store: a read-only connection neither
         // checkpoints nor deletes -wal/-shm files, so a damaged file goes aside as it was found.
-        var hasTable = false;
-        if (File.Exists(path) && new FileInfo(path).Length > 0)
+        try
         {
-            CheckHeader(path);
-            using var reader = Connect(path, SqliteOpenMode.ReadOnly);
-            try
-            {
-                reader.Open();
-                hasTable = Inspect(reader);
-                if (hasTable) LoadRows(reader, entries, skipped);
-            }
-            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteFormat)
-            {
-                throw new SaveFileDamagedException(e.Message, e);
-            }
+            return LoadFrom(Connect(path, SqliteOpenMode.ReadOnly), entries, skipped);
         }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteCantOpen)
+        {
+            // A WAL file needs its -shm index, which a read-only folder may be unable to hold: read the
+            // main file as it stands. Changes in a -wal left beside it are then not seen (nor lost).
+            entries.Clear();
+            return LoadFrom(new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = ImmutableUri(path),
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()), entries, skipped);
+        }
+    }
 
+    /// <summary>Opens the file for writing, creating it and its kv table when <paramref name="createTable"/>.</summary>
+    /// <exception cref="SaveFileReadOnlyException">The folder or the file cannot be written.</exception>
+    /// <exception cref="SaveFileDamagedException">The file turned out damaged when opened for writing.</exception>
+    /// <exception cref="SqliteException">The file could not be opened for another reason (I/O).</exception>
+    public static SaveDatabase OpenForWriting(string path, bool createTable)
+    {
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
+            // SQLite falls back to reading a file it may not write, and says so only here.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new SaveFileReadOnlyException("the file is read-only");
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            if (!hasTable) Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
+            if (createTable) Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
             return new SaveDatabase(connection);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteReadOnly or SqliteCantOpen or SqlitePermission)
+        {
+            connection.Dispose();
+            throw new SaveFileReadOnlyException(e.Message, e);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            connection.Dispose();
+            throw new SaveFileDamagedException(e.Message, e);
         }
         catch
         {
@@ -113,6 +141,38 @@ internal sealed class SaveDatabase : IDisposable
         Pooling = false,
         DefaultTimeout = 1,
     }.ToString());
+
+    private static bool LoadFrom(SqliteConnection connection, Dictionary<string, SaveEntry> entries, Action<string, string> skipped)
+    {
+        using var reader = connection;
+        try
+        {
+            reader.Open();
+            var hasTable = Inspect(reader);
+            if (hasTable) LoadRows(reader, entries, skipped);
+            return hasTable;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            throw new SaveFileDamagedException(e.Message, e);
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteFormat;
+
+    /// <summary>A <c>file:</c> URI of the path that opens it as immutable: no locks, no -shm, no -wal.</summary>
+    private static string ImmutableUri(string path)
+    {
+        var full = Path.GetFullPath(path).Replace('\\', '/');
+        var uri = new StringBuilder("file:");
+        if (!full.StartsWith('/')) uri.Append('/'); // a drive letter
+        foreach (var b in Encoding.UTF8.GetBytes(full))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || b is (byte)'/' or (byte)'-' or (byte)'_' or (byte)'.' or (byte)'~' or (byte)':') uri.Append((char)b);
+            else uri.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return uri.Append("?immutable=1").ToString();
+    }
 
     private static void CheckHeader(string path)
     {

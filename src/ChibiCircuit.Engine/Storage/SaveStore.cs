@@ -28,6 +28,7 @@ public sealed class SaveStore : IDisposable
     private readonly HashSet<string> _unreadableKeys = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
     private SaveDatabase? _database;
+    private bool _readOnly;
     private bool _disposed;
 
     private SaveStore(string filePath) => FilePath = filePath;
@@ -41,11 +42,23 @@ public sealed class SaveStore : IDisposable
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
 
-    /// <summary>False when the file could not be opened: values then live only in memory for this run.</summary>
+    /// <summary>False when the file could not be opened for writing: values then live only in memory for this run.</summary>
     public bool IsPersistent
     {
         get { lock (_gate) return _database != null; }
     }
+
+    /// <summary>
+    /// True when the file or its folder can be read but not written (rights, a read-only disk): loads
+    /// serve the file's values, saves change only the in-memory copy. Said once in the log, at open.
+    /// </summary>
+    public bool IsReadOnly
+    {
+        get { lock (_gate) return _readOnly; }
+    }
+
+    /// <summary>Where a damaged file found at open was moved (its -wal/-shm files beside it under the same name); null when none was.</summary>
+    public string? DamagedCopyPath { get; private set; }
 
     /// <summary>Every key that holds a readable value (a snapshot; for tests and tools).</summary>
     public IReadOnlyCollection<string> Keys
@@ -60,9 +73,10 @@ public sealed class SaveStore : IDisposable
     /// <remarks>
     /// A file that is not a store (not SQLite, corrupt, or without a well-formed kv table) is
     /// closed and moved to <c>save.db.damaged-yyyyMMdd-HHmmss</c> with its -wal/-shm files,
-    /// an error naming both paths is logged and a new empty store starts. When the folder
-    /// or file cannot be used at all (rights, I/O), an error is logged and the store runs in
-    /// memory only; the file is left alone. Never throws for a bad file.
+    /// an error naming both paths is logged and a new empty store starts (<see cref="DamagedCopyPath"/>).
+    /// When the file can be read but not written, its values are loaded and the store is read-only.
+    /// When the folder or file cannot be used at all (rights, I/O), an error is logged and the store
+    /// runs in memory only. In every case the file is left alone. Never throws for a bad file.
     /// </remarks>
     public static SaveStore Open(string directory)
     {
@@ -179,7 +193,7 @@ public sealed class SaveStore : IDisposable
     {
         try
         {
-            _database = SaveDatabase.Open(FilePath, _entries, OnUnreadableRow);
+            OpenFile();
             return;
         }
         catch (SaveFileDamagedException damaged)
@@ -197,21 +211,49 @@ public sealed class SaveStore : IDisposable
                                "it is left as it is and progress of this session will not be saved.");
                 return;
             }
+            DamagedCopyPath = aside;
             Debug.LogError($"The save file {FilePath} is damaged ({damaged.Message}); it was moved to {aside} and a new game starts.");
+        }
+
+        try
+        {
+            OpenFile();
+        }
+        catch (SaveFileDamagedException e)
+        {
+            Debug.LogError($"A new save file {FilePath} cannot be created ({e.Message}); progress of this session will not be saved.");
+        }
+    }
+
+    // Loads the file and opens it for writing. A file that cannot be read or written is logged here and
+    // the store goes on in memory (with the file's values when it could be read); damage is thrown.
+    private void OpenFile()
+    {
+        bool hasTable;
+        try
+        {
+            hasTable = SaveDatabase.Load(FilePath, _entries, OnUnreadableRow);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"The save file {FilePath} cannot be opened ({e.Message}); progress of this session will not be saved.");
+            Debug.LogError($"The save file {FilePath} cannot be read ({e.Message}); progress of this session will not be saved.");
             return;
         }
 
         try
         {
-            _database = SaveDatabase.Open(FilePath, _entries, OnUnreadableRow);
+            _database = SaveDatabase.OpenForWriting(FilePath, createTable: !hasTable);
         }
-        catch (Exception e) when (e is SqliteException or SaveFileDamagedException or IOException or UnauthorizedAccessException)
+        catch (SaveFileReadOnlyException e)
         {
-            Debug.LogError($"A new save file {FilePath} cannot be created ({e.Message}); progress of this session will not be saved.");
+            _readOnly = true;
+            Debug.LogError($"The save file {FilePath} cannot be written ({e.Message}): " +
+                           (hasTable ? "the saved progress is loaded, but " : "a new game starts, and ") +
+                           "nothing of this session will be saved. Make the folder and its files writable to keep saving.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The save file {FilePath} cannot be opened for writing ({e.Message}); progress of this session will not be saved.");
         }
     }
 

@@ -20,6 +20,9 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Environment variables given to the game (e.g. CHIBI_ASSETS for a folder of other data assets).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
+    /// <summary>A command the game is started through (its arguments, then "dotnet" and the game's), or empty.</summary>
+    public List<string> Launcher { get; } = [];
+
     public static bool HasDisplay => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The executable's dll beside the desktop project's build output.</summary>
@@ -48,13 +51,18 @@ internal sealed class GameProcess : IDisposable
 
     public Process Start(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(Launcher.Count > 0 ? Launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         foreach (var (k, v) in Environment) psi.Environment[k] = v;
+        if (Launcher.Count > 0)
+        {
+            foreach (var a in Launcher.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(ExecutableDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);

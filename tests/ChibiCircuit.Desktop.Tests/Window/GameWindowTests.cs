@@ -117,7 +117,7 @@ public sealed class GameWindowTests
         (e.GetProperty("x").GetSingle() + e.GetProperty("width").GetSingle() / 2, e.GetProperty("y").GetSingle() + e.GetProperty("height").GetSingle() / 2);
 
     /// <summary>How many sampled pixels of the rect differ clearly from its first pixel.</summary>
-    private static int InkIn(Image image, JsonElement rect)
+    internal static int InkIn(Image image, JsonElement rect)
     {
         var x0 = (int)rect.GetProperty("x").GetSingle();
         var y0 = (int)rect.GetProperty("y").GetSingle();

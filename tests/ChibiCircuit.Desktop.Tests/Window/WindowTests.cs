@@ -62,6 +62,7 @@ public sealed class WindowTests
         var sheet = Path.Combine(game.DataDir, "sheet.png");
         var (code, output) = game.Run(Timeout, "--art-sheet", sheet);
         Assert.True(code == 0, output);
+        Assert.DoesNotContain("INFO:", output); // Raylib's file lines stay out of the console
         var image = Raylib.LoadImage(sheet);
         try
         {

@@ -53,15 +53,19 @@ public sealed class SaveStoreDamageTests : IDisposable
         var original = File.ReadAllBytes(_folder.FilePath);
         _folder.ClearLog();
 
+        string? kept;
         using (var store = _folder.Open())
         {
             Assert.True(store.IsPersistent);
+            Assert.False(store.IsReadOnly);
             Assert.Empty(store.Keys);
             Assert.Equal(20000L, store.LoadLong("coin", 20000));
             store.SaveLong("coin", 5);
+            kept = store.DamagedCopyPath;
         }
 
         var aside = Assert.Single(AsideFiles());
+        Assert.Equal(aside, kept);
         Assert.Equal(original, File.ReadAllBytes(aside));
 
         var error = Assert.Single(_folder.Errors);
@@ -69,7 +73,10 @@ public sealed class SaveStoreDamageTests : IDisposable
         Assert.Contains(aside, error);
 
         using (var reopened = _folder.Open())
+        {
             Assert.Equal(5L, reopened.LoadLong("coin"));
+            Assert.Null(reopened.DamagedCopyPath);
+        }
         Assert.Single(_folder.Errors);
         Assert.Single(AsideFiles());
     }
@@ -86,6 +93,27 @@ public sealed class SaveStoreDamageTests : IDisposable
         var aside = Assert.Single(AsideFiles());
         Assert.Equal("wal bytes", File.ReadAllText(aside + "-wal"));
         Assert.Equal("shm bytes", File.ReadAllText(aside + "-shm"));
+    }
+
+    [Fact]
+    public void A_companion_that_cannot_be_moved_puts_every_moved_file_back()
+    {
+        MakeDamagedFile("garbage");
+        var damaged = File.ReadAllBytes(_folder.FilePath);
+        File.WriteAllText(_folder.FilePath + "-wal", "wal bytes");
+        File.WriteAllText(_folder.FilePath + "-shm", "shm bytes");
+
+        var failure = Assert.Throws<IOException>(() => DamagedSaveFile.MoveAside(_folder.FilePath, DateTime.Now, (from, to) =>
+        {
+            if (from.EndsWith("-shm")) throw new UnauthorizedAccessException("denied");
+            File.Move(from, to);
+        }));
+
+        Assert.Contains("save.db-shm", failure.Message);
+        Assert.Equal(damaged, File.ReadAllBytes(_folder.FilePath));
+        Assert.Equal("wal bytes", File.ReadAllText(_folder.FilePath + "-wal"));
+        Assert.Equal("shm bytes", File.ReadAllText(_folder.FilePath + "-shm"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "save.db.damaged-*"));
     }
 
     [Fact]

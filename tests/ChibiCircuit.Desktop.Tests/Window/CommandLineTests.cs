@@ -1,0 +1,76 @@
+using ChibiCircuit.Desktop.Host;
+
+namespace ChibiCircuit.Desktop.Tests.Window;
+
+/// <summary>The executable's command line: what a player typing it gets back.</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string, string> BadCommandLines => new()
+    {
+        { "--frames abc", "--frames needs a whole number of frames, 0 or more, not 'abc'." },
+        { "--frames=abc", "--frames needs a whole number of frames, 0 or more, not 'abc'." },
+        { "--frames", "--frames needs a value: a whole number of frames, 0 or more." },
+        { "--frames -5", "--frames needs a whole number of frames, 0 or more, not '-5'." },
+        { "--frames 99999999999", "--frames needs a whole number of frames, 0 or more, not '99999999999'." },
+        { "--width abc", "--width needs a whole number of pixels from 90 to 8192, not 'abc'." },
+        { "--height 100", "--height needs a whole number of pixels from 160 to 8192, not '100'." },
+        { "--width", "--width needs a value: a whole number of pixels from 90 to 8192." },
+        { "--seed 1.5", "--seed needs a whole number, not '1.5'." },
+        { "--scene", "--scene needs a value: Game or Showcase." },
+        { "--scene Loading", "--scene must be Game or Showcase, not 'Loading'." },
+        { "--data-dir --frames 3", "--data-dir needs a value: a path." },
+        { "--online yes", "Unrecognized command or argument 'yes'." },
+        { "--online --offline", "--online and --offline exclude each other." },
+        { "--screenshot shot.png", "--screenshot needs --frames." },
+        { "--frames 1 --frames 2", "Option '--frames' expects a single argument but 2 were provided." },
+        { "--no-such-option", "Unrecognized command or argument '--no-such-option'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_option_prints_one_plain_line_and_the_usage_and_gives_two(string commandLine, string message)
+    {
+        var (options, code, output, error) = Parse(commandLine);
+
+        Assert.Null(options);
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.Empty(output);
+        var lines = error.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal(message, lines[0]);
+        Assert.Equal("Usage: ChibiCircuit [options]", lines[1]);
+        Assert.Contains(lines, l => l.StartsWith("--frames "));
+        Assert.DoesNotContain("`", error);
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void Every_option_with_a_good_value_reaches_the_options()
+    {
+        var (options, code, _, error) = Parse("--data-dir d --frames 0 --screenshot s.png --dump-layout l.json --seed -3 --offline --width 90 --height 8192 --scene Showcase");
+
+        Assert.True(code == 0, error);
+        Assert.Equal(new DesktopOptions
+        {
+            DataDir = "d", Frames = 0, Screenshot = "s.png", DumpLayout = "l.json", Seed = -3, Online = false, Width = 90, Height = 8192, Scene = "Showcase",
+        }, options);
+        Assert.Equal(new DesktopOptions(), Parse("").Options);
+    }
+
+    [Fact]
+    public void The_executable_exits_with_two_on_a_bad_value_instead_of_crashing()
+    {
+        using var game = new GameProcess();
+        var (code, output) = game.Run(TimeSpan.FromSeconds(60), "--frames", "abc");
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.StartsWith("--frames needs a whole number", output);
+        Assert.DoesNotContain("Unhandled", output);
+    }
+
+    private static (DesktopOptions? Options, int Code, string Output, string Error) Parse(string commandLine)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (options, code) = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries), output, error);
+        return (options, code, output.ToString(), error.ToString());
+    }
+}
