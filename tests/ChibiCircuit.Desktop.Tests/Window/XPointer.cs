@@ -30,4 +30,25 @@ internal static class XPointer
         GameProcess.RunTool("xdotool", "mouseup", "1");
         Thread.Sleep(200);
     }
+
+    /// <summary>Presses at one window point, moves the held pointer to another in small steps, as a hand does, and lets go there.</summary>
+    public static void Drag(string window, (float X, float Y) from, (float X, float Y) to, int steps = 12)
+    {
+        Move(window, from);
+        Thread.Sleep(120);
+        GameProcess.RunTool("xdotool", "mousedown", "1");
+        Thread.Sleep(120);
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = (float)i / steps;
+            Move(window, (from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(150);
+        GameProcess.RunTool("xdotool", "mouseup", "1");
+        Thread.Sleep(300);
+    }
+
+    private static void Move(string window, (float X, float Y) at) =>
+        GameProcess.RunTool("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
 }
