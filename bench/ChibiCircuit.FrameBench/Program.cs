@@ -5,11 +5,14 @@ using ChibiCircuit.Desktop.Art;
 using ChibiCircuit.Desktop.Host;
 using ChibiCircuit.Desktop.Rendering;
 using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.FrameBench;
 using Raylib_cs;
 
 // Frame-time and start-up harness for the desktop window (run it under xvfb-run on a server):
-//   frame   – draws the bench scene (40 sprites, 40 texts, 20 panels) at 540 × 960 without a frame cap
+//   frame   – the game scene the executable builds, filled (every cell holding a token, every runner on the
+//             track, the box routines running), drawn at 540 × 960 without a frame cap: engine work and
+//             drawing timed and their allocations counted apart, then the engine step with a cold cache
 //   startup – starts the real executable several times and reads its first-frame log line
 var mode = args.Length > 0 ? args[0] : "all";
 if (mode is "frame" or "all") RunFrames(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
@@ -19,18 +22,22 @@ return 0;
 static void RunFrames(int frames)
 {
     ChibiCircuit.Engine.Debug.WriteToConsole = false;
+    var data = Path.Combine(Path.GetTempPath(), "chibi-framebench-" + Guid.NewGuid().ToString("N"));
     using var engine = new GameEngine();
+    using var store = GameBench.OpenFilledSave(data);
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     if (Environment.GetEnvironmentVariable("BENCH_MSAA") != null) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
     Raylib.InitWindow(540, 960, "Chibi Circuit frame bench");
-    var textures = new ArtTextures(new ArtStudio().PaintAll(24));
+    var textures = new ArtTextures(new ArtStudio().PaintAll(ChibiCircuit.Game.Scenes.GameContent.GradeCount()));
     var fonts = FontBook.Load();
     var renderer = new SceneRenderer(textures, fonts);
-    engine.RegisterScene("Bench", BenchScene.Build);
-    engine.LoadScene("Bench");
+    GameBench.Load(engine);
     var box = Letterbox.For(540, 960);
     var times = new List<double>(frames);
+    var stepTimes = new List<double>(frames);
     var drawTimes = new List<double>(frames);
+    var stepBytesPerFrame = new List<long>(frames);
+    var step = new Stopwatch();
     var part = new Stopwatch();
     long stepBytes = 0, drawBytes = 0;
     var clock = new Stopwatch();
@@ -41,7 +48,9 @@ static void RunFrames(int frames)
         if (i == warmup) allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
+        step.Restart();
         engine.Step(1f / 60f);
+        step.Stop();
         var a1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         part.Restart();
@@ -49,7 +58,13 @@ static void RunFrames(int frames)
         part.Stop();
         var a2 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.EndDrawing();
-        if (i >= warmup) { stepBytes += a1 - a0; drawBytes += a2 - a1; }
+        if (i >= warmup)
+        {
+            stepBytes += a1 - a0;
+            drawBytes += a2 - a1;
+            stepBytesPerFrame.Add(a1 - a0);
+            stepTimes.Add(step.Elapsed.TotalMilliseconds);
+        }
         clock.Stop();
         if (i >= warmup)
         {
@@ -74,11 +89,48 @@ static void RunFrames(int frames)
     drawTimes.Sort();
     Console.WriteLine($"frame: of which building the draw calls (renderer, CPU): median {drawTimes[drawTimes.Count / 2]:0.00} ms");
     Console.WriteLine($"frame: bytes in engine steps {stepBytes}, in drawing {drawBytes}");
+    stepTimes.Sort();
+    Console.WriteLine($"frame: engine step alone: median {stepTimes[stepTimes.Count / 2]:0.000} ms, p90 {stepTimes[(int)(stepTimes.Count * 0.9)]:0.000} ms, max {stepTimes[^1]:0.000} ms");
+    var allocating = stepBytesPerFrame.Count(b => b > 0);
+    stepBytesPerFrame.Sort();
+    Console.WriteLine($"frame: engine step allocation: median {stepBytesPerFrame[stepBytesPerFrame.Count / 2]} B, {allocating} of {stepBytesPerFrame.Count} frames allocate, max {stepBytesPerFrame[^1]} B");
+    Console.WriteLine($"frame: coins {ChibiCircuit.Game.Economy.GameManager.Instance.Coin}, runners {GameObject.FindObjectsOfType<ChibiCircuit.Game.Track.RacingGirl>().Length}, tokens {GameObject.FindObjectsOfType<ChibiCircuit.Game.Board.Chibi>().Length}");
+    ColdCacheSteps(engine);
     Console.WriteLine($"frame: managed bytes allocated after warm-up: {allocated} ({(double)allocated / frames:0.0} per frame)");
     renderer.Dispose();
     textures.Unload();
     fonts.Dispose();
     Raylib.CloseWindow();
+    SaveStore.Current = null;
+    store.Dispose();
+    try { Directory.Delete(data, true); } catch (IOException) { }
+}
+
+// The engine step right after streaming through a buffer much larger than the caches, so the step's data
+// comes from memory: the frame a player gets after another program (or the renderer) evicted the game's data.
+static void ColdCacheSteps(GameEngine engine)
+{
+    var evict = new byte[64 * 1024 * 1024];
+    var cold = new List<double>();
+    var warm = new List<double>();
+    var clock = new Stopwatch();
+    for (var i = 0; i < 200; i++)
+    {
+        long sum = 0;
+        for (var k = 0; k < evict.Length; k += 64) sum += evict[k]++;
+        clock.Restart();
+        engine.Step(1f / 60f);
+        clock.Stop();
+        cold.Add(clock.Elapsed.TotalMilliseconds);
+        clock.Restart();
+        engine.Step(1f / 60f);
+        clock.Stop();
+        warm.Add(clock.Elapsed.TotalMilliseconds);
+        GC.KeepAlive(sum);
+    }
+    cold.Sort();
+    warm.Sort();
+    Console.WriteLine($"frame: engine step after evicting the caches: median {cold[cold.Count / 2]:0.000} ms (p90 {cold[(int)(cold.Count * 0.9)]:0.000}); the next step, warm: median {warm[warm.Count / 2]:0.000} ms");
 }
 
 static void RunStartup(int runs)

@@ -1,0 +1,41 @@
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
+using ChibiCircuit.Game.Scenes;
+
+namespace ChibiCircuit.FrameBench;
+
+/// <summary>
+/// The game scene the executable builds, loaded on a save that fills it: every cell of the table open and
+/// holding a token, every token out on the track (one runner per cell), reward boxes queued on a full board,
+/// so that the box routines all run and keep finding no free cell.
+/// </summary>
+internal static class GameBench
+{
+    public static SaveStore OpenFilledSave(string folder, int gradeSpread = 8)
+    {
+        var store = SaveStore.Open(folder);
+        SaveStore.Current = store;
+        var cells = GameScene.Cells ??= ChibiCircuit.Game.Data.SlotTableLoader.Load(GameContent.DataFile("slots.json"), GameContent.GradeCount());
+        for (var i = 0; i < cells.SlotDatas.Count; i++)
+        {
+            var id = cells.SlotDatas[i].id;
+            var token = $"Chibi{i + 1:00}";
+            store.SaveBool(id + "IsOpen", true);
+            store.SaveBool(token + "isActive", true);
+            store.SaveString(token + "Slot", id);
+            store.SaveInt(token + "RacingGirlData", i % gradeSpread);
+            store.SaveBool(token + "isRun", true);
+        }
+        store.SaveInt("maxgrade", gradeSpread);
+        store.SaveInt("rewardBoxQueueCount", 5);
+        return store;
+    }
+
+    /// <summary>Registers the game's scenes and loads the game scene; steps a few frames so the save is restored.</summary>
+    public static void Load(GameEngine engine)
+    {
+        GameContent.RegisterScenes(engine);
+        if (!engine.LoadScene(GameScene.SceneName)) throw new InvalidOperationException("The game scene did not load.");
+        for (var i = 0; i < 3; i++) engine.Step(1f / 60f);
+    }
+}
