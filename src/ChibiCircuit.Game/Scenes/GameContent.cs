@@ -59,6 +59,9 @@ public static class GameContent
         }
     }
 
+    /// <summary>The scene the game starts on.</summary>
+    public static string StartSceneName => GameScene.SceneName;
+
     /// <summary>Registers every scene of the game with the engine.</summary>
     public static void RegisterScenes(GameEngine engine)
     {
