@@ -1,9 +1,10 @@
 namespace ChibiCircuit.Engine;
 
 /// <summary>
-/// An asynchronous scene load. Progress rises to 0.9 and stays there while
-/// <see cref="allowSceneActivation"/> is false; once allowed, the scene is activated at the start of the
-/// next frame, progress becomes 1 and <see cref="isDone"/> true. A coroutine may yield it.
+/// An asynchronous scene load. The scene is built one stage of its builder per frame, at the start of the
+/// frame, and progress follows the stages up to 0.9; it stays at 0.9 while <see cref="allowSceneActivation"/>
+/// is false. Once allowed, the scene is activated at the start of the next frame (the old one unloaded),
+/// progress becomes 1 and <see cref="isDone"/> true. A coroutine may yield it.
 /// </summary>
 public sealed class AsyncOperation : CustomYieldInstruction
 {

@@ -15,6 +15,12 @@ public static class SceneManager
     /// <summary>Registers the builder of a scene: it creates the objects and sets their fields; Awake runs after it returns.</summary>
     public static void RegisterScene(string name, Action<Scene> builder) => Registry.Register(name, builder);
 
+    /// <summary>
+    /// Registers a builder made of stages, which yields its progress (0 to 1) after each stage. An asynchronous
+    /// load runs one stage per frame, so its progress follows the building work; a direct load runs them all.
+    /// </summary>
+    public static void RegisterScene(string name, Func<Scene, IEnumerable<float>> stagedBuilder) => Registry.Register(name, stagedBuilder);
+
     public static Scene GetActiveScene() => Registry.Active;
 
     /// <summary>Loads a scene at the start of the next frame; an unknown name logs an error and does nothing.</summary>
