@@ -144,6 +144,8 @@ public class BoxGenerator : MonoBehaviour
     /// <summary>What a pressed box yields.</summary>
     internal void BoxOpen(BoxType _type, Slot _slot, Box _box)
     {
+        // The event is static: a generator left over from a scene that is gone does not answer.
+        if (!SingletonLookup.IsAlive(this)) return;
         switch (_type)
         {
             case BoxType.Normal:

@@ -4,6 +4,7 @@ using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Engine.Tweening;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Track;
@@ -215,6 +216,30 @@ public class ChibiManager : Singleton<ChibiManager>
         game.ChangeGem(-price);
         SetCreationChibiCost();
     }
+
+    /// <summary>
+    /// After a rewarded advertisement, a token of the creation grade on the cell that was free at the press,
+    /// for nothing. Should that cell have been taken meanwhile (a box dropped there), the next free one is used.
+    /// </summary>
+    public void CreateChibiForFree()
+    {
+        var slot = SlotManager.Instance.FindCreationSlot();
+        if (slot == null)
+        {
+            UIManager.Instance.ShowNotifyMessage("Slot is full", 0);
+            return;
+        }
+        var ads = ADMob.Instance;
+        if (ads == null) return;
+        ads.AddMethodOnRewardAdComplete(() =>
+        {
+            var cell = IsFree(slot) ? slot : FindFreeSlot();
+            if (cell != null) PlaceChibi(cell, creationGrade);
+        });
+        ads.ShowRewardedAd();
+    }
+
+    private static bool IsFree(Slot slot) => slot.Data is { isOpen: true } && slot.CurrentChibi == null && slot.GetBox() == null;
 
     /// <summary>Places a token of grade index creation grade × 0.625 (truncated) on the cell of an opened box.</summary>
     public void CreateChibiForBox(Slot newSlot)

@@ -4,6 +4,7 @@ using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Engine.Tweening;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Utility;
@@ -23,7 +24,7 @@ public class Slot : MonoBehaviour
     public GameObject Lock = null!;
     public GameObject buildingParticle = null!;
 
-    /// <summary>Cuts the build short after a rewarded advertisement; stays hidden until advertising exists.</summary>
+    /// <summary>Cuts 30 minutes off the build after a rewarded advertisement; shown while building, when there is an ad service.</summary>
     public Button ADButton = null!;
 
     public Button PurchaseButton = null!;
@@ -75,6 +76,7 @@ public class Slot : MonoBehaviour
     protected override void Start()
     {
         OpenButton.onClick.AddListener(OpenSlot);
+        ADButton.onClick.AddListener(Remove30Minutes);
     }
 
     public void SetSlotData(SlotData _data)
@@ -128,6 +130,7 @@ public class Slot : MonoBehaviour
     {
         buildingParticle.SetActive(true);
         PurchaseButton.gameObject.SetActive(false);
+        ADButton.gameObject.SetActive(ADMob.Instance != null);
         StopCoroutine(_timer);
         _timer = StartCoroutine(StartTimer());
     }
@@ -165,6 +168,15 @@ public class Slot : MonoBehaviour
         isManufacturing = false;
         Store.SaveBool(Key(KeyStore.SlotIsManufacturingSuffix), false);
         _timer = null;
+    }
+
+    /// <summary>After a rewarded advertisement, 30 minutes come off the build; the timer ends in its next step if nothing is left.</summary>
+    public void Remove30Minutes()
+    {
+        var ads = ADMob.Instance;
+        if (ads == null) return;
+        ads.AddMethodOnRewardAdComplete(() => remainSeconds -= 1800f);
+        ads.ShowRewardedAd();
     }
 
     // The saved remaining time less the real time since it was saved.

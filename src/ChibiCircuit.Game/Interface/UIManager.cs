@@ -2,6 +2,7 @@ using System.Collections;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Tweening;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Board;
 using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Features;
@@ -94,8 +95,9 @@ public class UIManager : Singleton<UIManager>
 
     protected override void Start()
     {
-        // The free creation needs a rewarded advertisement; its listener comes with the ad service.
+        creaetionADButton.onClick.AddListener(() => ChibiManager.Instance.CreateChibiForFree());
         Box.OnBoosterDestoryed += OnBoosterDestoryed;
+        rewardedAdsAvailable = ADMob.Instance != null;
     }
 
     protected override void OnDestroy()
@@ -267,8 +269,19 @@ public class UIManager : Singleton<UIManager>
             _box.Init();
             codeBoxPanel.SetActive(false);
         });
-        // Opening the box for ten reward boxes needs a rewarded advertisement (bound by the ad service).
         CodeADOpenButton.onClick.RemoveAllListeners();
+        CodeADOpenButton.onClick.AddListener(() =>
+        {
+            var ads = ADMob.Instance;
+            if (ads == null) return;
+            ads.AddMethodOnRewardAdComplete(() =>
+            {
+                _box.Init();
+                boxGenerator.AddRewardBox(10);
+                codeBoxPanel.SetActive(false);
+            });
+            ads.ShowRewardedAd();
+        });
         CodeADOpenButton.gameObject.SetActive(_rewardedAdsAvailable);
     }
 
@@ -283,8 +296,19 @@ public class UIManager : Singleton<UIManager>
 
         boosterBoxPanel.SetActive(true);
 
-        // Taking the booster for an advertisement is bound by the ad service.
         boosterADButton.onClick.RemoveAllListeners();
+        boosterADButton.onClick.AddListener(() =>
+        {
+            var ads = ADMob.Instance;
+            if (ads == null) return;
+            ads.AddMethodOnRewardAdComplete(() =>
+            {
+                _box.Init();
+                followUp();
+                boosterBoxPanel.SetActive(false);
+            });
+            ads.ShowRewardedAd();
+        });
         boosterADButton.gameObject.SetActive(_rewardedAdsAvailable && boosterRewardsAvailable);
 
         boosterBuyButton.gameObject.SetActive(boosterRewardsAvailable);

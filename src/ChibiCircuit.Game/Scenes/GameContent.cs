@@ -59,13 +59,14 @@ public static class GameContent
         }
     }
 
-    /// <summary>The scene the game starts on.</summary>
-    public static string StartSceneName => GameScene.SceneName;
+    /// <summary>The scene the game starts on: the loading screen, which loads the game scene.</summary>
+    public static string StartSceneName => LoadingScene.SceneName;
 
     /// <summary>Registers every scene of the game with the engine.</summary>
     public static void RegisterScenes(GameEngine engine)
     {
-        engine.RegisterScene(GameScene.SceneName, GameScene.Build);
+        engine.RegisterScene(LoadingScene.SceneName, LoadingScene.Build);
+        SceneManager.RegisterScene(GameScene.SceneName, GameScene.BuildInStages);
     }
 
     private static string FindAssets()

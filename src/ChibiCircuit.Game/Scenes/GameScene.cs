@@ -1,6 +1,8 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Board;
+using ChibiCircuit.Game.Boot;
 using ChibiCircuit.Game.Data;
 using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Features;
@@ -33,10 +35,20 @@ public static class GameScene
     /// <summary>Which point of <see cref="TrackPath"/> is the finish line; null for none.</summary>
     public static int? TrackFinishLine { get; set; } = 1;
 
+    /// <summary>Builds the whole scene at once.</summary>
     public static void Build(Scene scene)
+    {
+        foreach (var _ in BuildInStages(scene))
+        {
+        }
+    }
+
+    /// <summary>Builds the scene in stages, yielding the part done after each, so a background load can show its progress.</summary>
+    public static IEnumerable<float> BuildInStages(Scene scene)
     {
         var catalogue = Catalogue ??= RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
         var cells = Cells ??= SlotTableLoader.Load(GameContent.DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
+        yield return 0.1f;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = Color.FromHex("#FFE3EF");
@@ -47,9 +59,13 @@ public static class GameScene
         background.sortingOrder = -100;
 
         var track = TrackBuilder.Build(cells.SlotDatas.Count, TrackPath, TrackPath == null ? 1 : TrackFinishLine);
+        yield return 0.3f;
         var board = BoardBuilder.Build(cells);
+        yield return 0.55f;
         var hud = HudBuilder.Build();
+        yield return 0.7f;
         var popups = PopupBuilder.Build(hud.Canvas);
+        yield return 0.85f;
 
         var managers = new GameObject("Managers");
         var audio = managers.AddComponent<AudioSource>();
@@ -123,10 +139,15 @@ public static class GameScene
         ui.boosterADButton = popups.BoosterAd;
         ui.boosterBuyButton = popups.BoosterBuy;
 
+        // Consent and the first start's app-open step; the connectivity watch with its alert over everything.
+        managers.AddComponent<GDPR>();
+        managers.AddComponent<InternetConnectionChecker>().connectionAlert = popups.ConnectionAlert;
+
         // Feature buttons open their features; those still to come say so.
         hud.Upgrade.onClick.AddListener(() => popups.UpgradePopup.SetActive(true));
         foreach (var button in new[] { hud.Turbo, hud.Mystery, hud.Roulette, hud.Collection })
             button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
+        yield return 1f;
     }
 
     private static Sprite BoxSprite(string kind) => Sprite("box/" + kind, 192, 192);

@@ -29,6 +29,18 @@ public sealed class GameSettings
     /// <summary>A TrueType font file to use instead of the system's; null for the system's.</summary>
     public string? Font { get; init; }
 
+    private static GameSettings? _current;
+
+    /// <summary>
+    /// The settings the game runs with: what the host installed, else <c>settings.json</c> of the assets
+    /// folder, read on first use.
+    /// </summary>
+    public static GameSettings Current
+    {
+        get => _current ??= Load(Path.Combine(GameContent.AssetsFolder, "settings.json"));
+        set => _current = value;
+    }
+
     public static GameSettings Load(string path)
     {
         if (!File.Exists(path))

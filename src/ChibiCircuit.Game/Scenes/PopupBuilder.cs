@@ -28,6 +28,7 @@ internal static class PopupBuilder
         public Button BoosterAd = null!;
         public Button BoosterBuy = null!;
         public GameObject Review = null!;
+        public GameObject ConnectionAlert = null!;
         public GameObject UpgradePopup = null!;
         public Transform UpgradeContent = null!;
         public List<UpgradePanel> UpgradeRows = new();
@@ -101,6 +102,13 @@ internal static class PopupBuilder
         r.Review = review;
 
         BuildUpgrades(canvas, r);
+
+        // Over every other popup: the game waits while the device is offline.
+        var (alert, ap) = Popup("ConnectionAlert", canvas, new Vector2(820, 700));
+        Text("Title", ap, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(760, 100), "No connection", 66, Pink, outline: Ink, outlineWidth: 4f);
+        Image("Chibi", ap, mid, new Vector2(0, 40), new Vector2(260, 260), Sprite("chibi/2", 256, 256), Color.white);
+        Text("Body", ap, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(740, 160), "Your racers are waiting for the network.\nThe game goes on once you are back online.", 38, Ink);
+        r.ConnectionAlert = alert;
         return r;
     }
 

@@ -66,6 +66,7 @@ internal sealed class LiveGame : IDisposable
     /// <summary>Closes the game and opens it again on the same save; <paramref name="save"/> may change keys in between.</summary>
     public void Restart(Action<SaveStore>? save = null)
     {
+        Unload();
         Game.RestartEngine();
         save?.Invoke(Game.Store);
         Load();
@@ -147,8 +148,17 @@ internal sealed class LiveGame : IDisposable
 
     public void DragToBin(Chibi token) => Drag(token, GameObject.Find("BinArea")!.transform.position);
 
+    // As quitting does: every object goes, so components leave the static events they joined.
+    private void Unload()
+    {
+        foreach (var scene in Game.Engine.LoadedScenes)
+            foreach (var root in scene.RootObjects.ToArray()) GameObject.Destroy(root);
+        Step();
+    }
+
     public void Dispose()
     {
+        Unload();
         // The next test reads the assets afresh: the records and cells are changed while a game runs.
         GameScene.Catalogue = null;
         GameScene.Cells = null;
