@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChibiCircuit.Engine;
 using ChibiCircuit.Game.Board;
 using static ChibiCircuit.Game.Tests.Board.SlotTestBoard;
 
@@ -17,26 +16,26 @@ public sealed class SlotManagerTests
     [Fact]
     public void ANewGameShowsTheOpenCellsAtFullSizeAndLocksTheFirstClosedOne()
     {
-        using var board = new SlotTestBoard(Table(), width: 3f);
+        using var board = new SlotTestBoard(Table());
 
         foreach (var id in new[] { "a", "b", "c" })
         {
-            var cell = board.Cell(id);
+            var cell = Cell(id);
             Assert.True(cell.gameObject.activeSelf, id);
             Assert.Equal(Vector3.One, cell.slotImage.transform.localScale);
             Assert.False(cell.Lock.activeSelf, id);
         }
-        var d = board.Cell("d");
-        Assert.Same(d, board.Manager.LastSlot);
+        var d = Cell("d");
+        Assert.Same(d, Manager.LastSlot);
         Assert.True(d.gameObject.activeSelf);
         Assert.True(d.Lock.activeSelf);
         Assert.Equal(Vector3.One, d.Lock.transform.localScale);
         Assert.False(d.PurchaseButton.gameObject.activeSelf);
         Assert.False(d.Timer.activeSelf);
-        Assert.False(board.Cell("e").gameObject.activeSelf);
-        Assert.False(board.Cell("f").gameObject.activeSelf);
+        Assert.False(Cell("e").gameObject.activeSelf);
+        Assert.False(Cell("f").gameObject.activeSelf);
         // Scaled to the widest row (3 active cells in 3 units), hidden cells included.
-        Assert.Equal(Vector3.One, board.Cell("f").transform.localScale);
+        Assert.Equal(Vector3.One, Cell("f").transform.localScale);
         Assert.DoesNotContain(board.Store.Keys, k => k.StartsWith('d') || k.StartsWith('e'));
     }
 
@@ -48,10 +47,10 @@ public sealed class SlotManagerTests
     public void TheLockedCellBecomesPurchasableOnlyWhenTheHighestGradeChangesToItsLevel(int savedGrade, int newGrade, bool purchasable)
     {
         using var board = new SlotTestBoard(Table(), save: s => s.SaveInt("maxgrade", savedGrade));
-        var d = board.Cell("d");
+        var d = Cell("d");
         Assert.False(d.PurchaseButton.gameObject.activeSelf);
 
-        board.GameManager.MaxGrade.Value = newGrade;
+        LiveGame.GameManager.MaxGrade.Value = newGrade;
 
         Assert.Equal(purchasable, d.PurchaseButton.gameObject.activeSelf);
         Assert.Equal(!purchasable, d.Lock.activeSelf);
@@ -63,13 +62,13 @@ public sealed class SlotManagerTests
     {
         using var board = new SlotTestBoard(Table(), save: s => s.SaveBool("dIsOpen", false));
 
-        var d = board.Cell("d");
+        var d = Cell("d");
         Assert.True(d.Data.isOpen);
         Assert.False(d.Lock.activeSelf);
         Assert.Equal(Vector3.One, d.slotImage.transform.localScale);
-        Assert.Same(board.Cell("e"), board.Manager.LastSlot);
-        Assert.True(board.Cell("e").Lock.activeSelf);
-        Assert.False(board.Cell("f").gameObject.activeSelf);
+        Assert.Same(Cell("e"), Manager.LastSlot);
+        Assert.True(Cell("e").Lock.activeSelf);
+        Assert.False(Cell("f").gameObject.activeSelf);
     }
 
     [Fact]
@@ -78,23 +77,24 @@ public sealed class SlotManagerTests
         using var board = new SlotTestBoard(
             [[Open("a"), Open("b"), Open("c"), Open("d"), Closed("e", level: 0)]],
             save: s => s.SaveBool("eisPurchasable", true));
-        var manager = board.Manager;
-        board.Cell("a").SetBox(new GameObject("box0").AddComponent<Box>());
-        var runner = NewChibi("chibi0");
-        board.Cell("b").SetChibi(runner);
+        var manager = Manager;
+        Assert.True(LiveGame.Boxes.GenerateBox(BoxType.Normal));
+        var box = Cell("a").GetBox()!;
+        LiveGame.Creator.CreateChibiForBox(Cell("b"));
         // A character out on the track leaves its preview on the cell and still owns it.
-        runner.Setvisible(false);
-        board.Cell("b").SetTransparent(true);
+        board.Game.StepSeconds(0.6);
+        board.Game.DragToTrack(Cell("b").CurrentChibi!);
+        Assert.True(Cell("b").CurrentChibi!.isRunning);
 
-        Assert.Same(board.Cell("c"), manager.FindCreationSlot());
-        board.Cell("c").SetChibi(NewChibi("chibi1"));
-        Assert.Same(board.Cell("d"), manager.FindCreationSlot());
-        board.Cell("d").SetChibi(NewChibi("chibi2"));
-        Assert.True(board.Cell("e").PurchaseButton.gameObject.activeSelf);
+        Assert.Same(Cell("c"), manager.FindCreationSlot());
+        LiveGame.Creator.CreateChibiForBox(Cell("c"));
+        Assert.Same(Cell("d"), manager.FindCreationSlot());
+        LiveGame.Creator.CreateChibiForBox(Cell("d"));
+        Assert.True(Cell("e").PurchaseButton.gameObject.activeSelf);
         Assert.Null(manager.FindCreationSlot());
 
-        board.Cell("a").SetBox(null);
-        Assert.Same(board.Cell("a"), manager.FindCreationSlot());
+        box.Init();
+        Assert.Same(Cell("a"), manager.FindCreationSlot());
     }
 
     [Theory]
@@ -107,27 +107,29 @@ public sealed class SlotManagerTests
     {
         using var board = new SlotTestBoard(Table());
 
-        var found = board.Manager.GetSlot(id);
+        var found = Manager.GetSlot(id);
 
         if (expected == null) Assert.Null(found);
-        else Assert.Same(board.Cell(expected), found);
+        else Assert.Same(Cell(expected), found);
     }
 
     [Fact]
     public void ABoardWhoseCellsAreAllOpenShowsNoLockAndStillScalesAndSeats()
     {
-        using var board = new SlotTestBoard([[Open("a"), Open("b")], [Open("c")]], width: 1f);
-        var chibi = NewChibi("chibi0");
-        board.Cell("c").SetChibi(chibi);
+        using var board = new SlotTestBoard([[Open("a"), Open("b")], [Open("c")]]);
+        LiveGame.Creator.CreateChibiForBox(Cell("c"));
+        var chibi = Cell("c").CurrentChibi!;
         chibi.transform.position = new Vector3(9f, 9f, 0f);
+        // The board area is as wide as its widest row; made one cell wide, the two cells of that row take half a cell each.
+        Scaler.width = 1f;
 
-        board.Manager.SetLastSlotLock();
+        Manager.SetLastSlotLock();
         board.Game.Step();
 
-        Assert.Null(board.Manager.LastSlot);
-        Assert.All(new[] { "a", "b", "c" }, id => Assert.False(board.Cell(id).Lock.activeSelf));
-        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), board.Cell("c").transform.localScale);
-        Assert.Equal(board.Cell("c").transform.position + new Vector3(0f, 0.3f, 0f), chibi.transform.position);
+        Assert.Null(Manager.LastSlot);
+        Assert.All(new[] { "a", "b", "c" }, id => Assert.False(Cell(id).Lock.activeSelf));
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), Cell("c").transform.localScale);
+        LiveGame.AssertOn(Cell("c"), chibi);
         Assert.Empty(board.Game.Errors);
     }
 
@@ -139,16 +141,16 @@ public sealed class SlotManagerTests
             s.SaveBool("bisPurchasable", false);
             s.SaveBool("bisManufacturing", false);
         });
-        var b = board.Cell("b");
+        var b = Cell("b");
         Assert.True(b.OpenButton.gameObject.activeSelf);
 
         b.OpenButton.onClick.Invoke();
         board.Game.Step();
 
-        Assert.Null(board.Manager.LastSlot);
+        Assert.Null(Manager.LastSlot);
         Assert.False(b.Lock.activeSelf);
-        board.Cell("a").SetChibi(NewChibi("chibi0"));
-        Assert.Same(b, board.Manager.FindCreationSlot());
+        LiveGame.Creator.CreateChibiForBox(Cell("a"));
+        Assert.Same(b, Manager.FindCreationSlot());
         Assert.Empty(board.Game.Errors);
     }
 }

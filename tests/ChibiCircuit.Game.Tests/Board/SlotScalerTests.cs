@@ -14,22 +14,29 @@ public sealed class SlotScalerTests
     ];
 
     [Theory]
+    [InlineData(null, 1f)]   // as built: the board area is as wide as its widest row
     [InlineData(4f, 0.8f)]
     [InlineData(10f, 1.2f)]  // upper bound
     [InlineData(0.3f, 0.1f)] // lower bound
-    public void EveryCellTakesTheWidthOverTheWidestRowWithinBoundsAndItsPreviewKeepsItsSize(float width, float expected)
+    public void EveryCellTakesTheWidthOverTheWidestRowWithinBoundsAndItsPreviewKeepsItsSize(float? width, float expected)
     {
-        using var board = new SlotTestBoard(Table(), width: width);
+        using var board = new SlotTestBoard(Table());
+        Assert.Equal(5f, Scaler.width);
+        if (width is { } other)
+        {
+            // A board area of another width than the builder gives it.
+            Scaler.width = other;
+            Scaler.UpdateSlotScale();
+        }
 
-        Assert.Equal(width, board.Scaler.width);
-        Assert.Equal(5f, board.Scaler.FindMaxChild());
+        Assert.Equal(5f, Scaler.FindMaxChild());
         foreach (var id in new[] { "a1", "a5", "b3", "b5" })
         {
-            var cell = board.Cell(id);
+            var cell = Cell(id);
             AssertScale(expected, cell.transform.localScale);
             AssertScale(1f / expected, cell.ChibiTransparent.transform.localScale);
         }
-        Assert.False(board.Cell("b5").gameObject.activeSelf);
+        Assert.False(Cell("b5").gameObject.activeSelf);
     }
 
     [Fact]
@@ -38,23 +45,24 @@ public sealed class SlotScalerTests
         using var board = new SlotTestBoard(
             [
                 [Open("a1"), Open("a2"), Open("a3")],
-                [Open("b1"), Open("b2"), Open("b3"), Closed("b4", time: 0f), Closed("b5"), Closed("b6")],
+                [Open("b1"), Open("b2"), Open("b3"), Open("b4"), Closed("b5", time: 0f), Closed("b6")],
             ],
             save: s =>
             {
-                s.SaveBool("b4isPurchasable", true);
-                s.SaveBool("b4isManufacturing", true);
-            },
-            width: 4f);
+                s.SaveBool("b5isPurchasable", true);
+                s.SaveBool("b5isManufacturing", true);
+            });
 
-        Assert.Equal(4f, board.Scaler.FindMaxChild());
-        AssertScale(1f, board.Cell("b6").transform.localScale);
+        // Six units wide; five cells show in the second row.
+        Assert.Equal(5f, Scaler.FindMaxChild());
+        AssertScale(1.2f, Cell("b6").transform.localScale);
+        AssertScale(1f / 1.2f, Cell("b6").ChibiTransparent.transform.localScale);
 
-        board.Cell("b4").OpenButton.onClick.Invoke();
+        Cell("b5").OpenButton.onClick.Invoke();
 
-        Assert.Equal(5f, board.Scaler.FindMaxChild());
-        AssertScale(0.8f, board.Cell("a1").transform.localScale);
-        AssertScale(1.25f, board.Cell("b6").ChibiTransparent.transform.localScale);
+        Assert.Equal(6f, Scaler.FindMaxChild());
+        AssertScale(1f, Cell("a1").transform.localScale);
+        AssertScale(1f, Cell("b6").ChibiTransparent.transform.localScale);
     }
 
     private static void AssertScale(float expected, Vector3 actual)

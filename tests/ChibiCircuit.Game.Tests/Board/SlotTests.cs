@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using ChibiCircuit.Game.Board;
-using ChibiCircuit.Game.Tests.Characters;
 using static ChibiCircuit.Game.Tests.Board.SlotTestBoard;
 
 namespace ChibiCircuit.Game.Tests.Board;
@@ -12,10 +11,10 @@ public sealed class SlotTests
     public void ACellGoesFromLockedToPurchasableToBuildingToBuiltToOpenSavingEachStep()
     {
         using var board = new SlotTestBoard([[Open("a"), Closed("d", level: 1, price: 1500f, time: 60f), Closed("e", level: 2)]]);
-        var d = board.Cell("d");
+        var d = Cell("d");
         var store = board.Store;
 
-        board.GameManager.MaxGrade.Value = 1;
+        LiveGame.GameManager.MaxGrade.Value = 1;
         Assert.False(d.Lock.activeSelf);
         Assert.True(d.Timer.activeSelf);
         Assert.True(d.PurchaseButton.gameObject.activeSelf);
@@ -25,7 +24,7 @@ public sealed class SlotTests
         Assert.False(store.HasKey("disManufacturing"));
 
         d.PurchaseButton.onClick.Invoke();
-        Assert.Equal(18500, board.GameManager.Coin);
+        Assert.Equal(18500, LiveGame.GameManager.Coin);
         Assert.Equal(18500, store.LoadLong("coin"));
         Assert.True(d.buildingParticle.activeSelf);
         Assert.False(d.PurchaseButton.gameObject.activeSelf);
@@ -49,8 +48,8 @@ public sealed class SlotTests
         d.OpenButton.onClick.Invoke();
         Assert.True(store.LoadBool("dIsOpen"));
         Assert.False(d.OpenButton.gameObject.activeSelf);
-        var e = board.Cell("e");
-        Assert.Same(e, board.Manager.LastSlot);
+        var e = Cell("e");
+        Assert.Same(e, Manager.LastSlot);
         Assert.True(e.gameObject.activeSelf);
         Assert.True(e.Lock.activeSelf);
         board.Game.StepSeconds(1.1);
@@ -59,13 +58,13 @@ public sealed class SlotTests
 
         // The level of the next cell is not reached yet; the next highest grade makes it purchasable.
         Assert.False(e.PurchaseButton.gameObject.activeSelf);
-        board.GameManager.MaxGrade.Value = 2;
+        LiveGame.GameManager.MaxGrade.Value = 2;
         Assert.True(e.PurchaseButton.gameObject.activeSelf);
 
         board.Restart();
-        Assert.True(board.Cell("d").Data.isOpen);
-        Assert.Same(board.Cell("e"), board.Manager.LastSlot);
-        Assert.True(board.Cell("e").PurchaseButton.gameObject.activeSelf);
+        Assert.True(Cell("d").Data.isOpen);
+        Assert.Same(Cell("e"), Manager.LastSlot);
+        Assert.True(Cell("e").PurchaseButton.gameObject.activeSelf);
     }
 
     [Theory]
@@ -78,14 +77,14 @@ public sealed class SlotTests
             s.SaveLong("coin", coins);
             s.SaveBool("disPurchasable", true);
         });
-        var d = board.Cell("d");
+        var d = Cell("d");
 
         d.PurchaseButton.onClick.Invoke();
 
-        Assert.Equal(coinsAfter, board.GameManager.Coin);
+        Assert.Equal(coinsAfter, LiveGame.GameManager.Coin);
         Assert.Equal(accepted, d.IsManufacturing);
         Assert.Equal(!accepted, d.PurchaseButton.gameObject.activeSelf);
-        Assert.Equal(accepted ? "" : "Not enough coins", board.Ui.notifyMessage.text);
+        Assert.Equal(accepted ? "" : "Not enough coins", LiveGame.Ui.notifyMessage.text);
         Assert.Equal(accepted, board.Store.HasKey("disManufacturing"));
     }
 
@@ -93,7 +92,7 @@ public sealed class SlotTests
     public void AZeroBuildTimeIsBuiltInTheFrameOfThePurchase()
     {
         using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 0f)]], save: s => s.SaveBool("disPurchasable", true));
-        var d = board.Cell("d");
+        var d = Cell("d");
 
         d.PurchaseButton.onClick.Invoke();
 
@@ -107,17 +106,17 @@ public sealed class SlotTests
     public void SetPurchasableTwiceAttachesThePurchaseOnceAndDoesNothingOnAnOpenCell()
     {
         using var board = new SlotTestBoard([[Open("a"), Closed("d", price: 1000f)]]);
-        var d = board.Cell("d");
+        var d = Cell("d");
 
         d.SetPurchasable();
         d.SetPurchasable();
         d.PurchaseButton.onClick.Invoke();
-        board.Cell("a").SetPurchasable();
+        Cell("a").SetPurchasable();
 
         Assert.Equal(1, d.PurchaseButton.onClick.ListenerCount);
-        Assert.Equal(19000, board.GameManager.Coin);
-        Assert.False(board.Cell("a").PurchaseButton.gameObject.activeSelf);
-        Assert.False(board.Cell("a").Timer.activeSelf);
+        Assert.Equal(19000, LiveGame.GameManager.Coin);
+        Assert.False(Cell("a").PurchaseButton.gameObject.activeSelf);
+        Assert.False(Cell("a").Timer.activeSelf);
         Assert.False(board.Store.HasKey("aisPurchasable"));
     }
 
@@ -125,22 +124,22 @@ public sealed class SlotTests
     public void ABuildGoesOnWhileTheGameIsClosed()
     {
         using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s => s.SaveBool("disPurchasable", true), frameSeconds: 0.25f);
-        var start = board.Game.Clock.Now;
-        board.Cell("d").PurchaseButton.onClick.Invoke();
+        var start = board.Clock.Now;
+        Cell("d").PurchaseButton.onClick.Invoke();
 
         // Play with the wall clock running along until 19:55; the last save is at 19:50.
         for (var second = 0; second < 1195; second++)
         {
             board.Game.StepSeconds(1);
-            board.Game.Clock.AdvanceSeconds(1);
+            board.Clock.AdvanceSeconds(1);
         }
         Assert.InRange(board.Store.LoadFloat("dremainSeconds"), 2409f, 2411f);
 
         // Back half an hour after minute 20 of the build.
-        board.Game.Clock.Now = start.AddMinutes(50);
+        board.Clock.Now = start.AddMinutes(50);
         board.Restart();
 
-        var d = board.Cell("d");
+        var d = Cell("d");
         Assert.True(d.IsManufacturing);
         Assert.InRange(d.RemainSeconds, 598f, 601f);
         Assert.Contains(d.TimerText.text, new[] { "10m0s", "9m59s", "9m58s" });
@@ -150,14 +149,14 @@ public sealed class SlotTests
     public void ABuildLeftInItsFirstSecondsStillGoesOnWhileTheGameIsClosed()
     {
         using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s => s.SaveBool("disPurchasable", true));
-        var start = board.Game.Clock.Now;
-        board.Cell("d").PurchaseButton.onClick.Invoke();
+        var start = board.Clock.Now;
+        Cell("d").PurchaseButton.onClick.Invoke();
         board.Game.StepSeconds(3);
 
-        board.Game.Clock.Now = start.AddMinutes(45);
+        board.Clock.Now = start.AddMinutes(45);
         board.Restart();
 
-        Assert.InRange(board.Cell("d").RemainSeconds, 899f, 901f);
+        Assert.InRange(Cell("d").RemainSeconds, 899f, 901f);
     }
 
     [Theory]
@@ -175,7 +174,7 @@ public sealed class SlotTests
             s.SaveString("dlastTime", text);
         });
 
-        var d = board.Cell("d");
+        var d = Cell("d");
         Assert.True(d.IsManufacturing);
         Assert.InRange(d.RemainSeconds, 299f, 300f);
         Assert.Equal(warned, board.Game.Warnings.Any(w => w.Contains("cell d", StringComparison.OrdinalIgnoreCase) && w.Contains(stamp)));
@@ -187,17 +186,18 @@ public sealed class SlotTests
     [Fact]
     public void MergingOntoARunningCharacterCallsItBackAsTheNextGradeAndPressingThePreviewCallsARunnerBack()
     {
-        using var scene = new CharacterScene(cells: 2);
-        scene.Creator.CreateChibiForCoin();
-        scene.Creator.CreateChibiForCoin();
-        var (cell, token) = (scene.Cell(1), scene.Tokens[0]);
-        scene.SendToTrack(1);
-        scene.SendToTrack(2);
-        Assert.Equal(8, scene.GameManager.CoinPerSec);
+        using var scene = new LiveGame();
+        LiveGame.Creator.CreateChibiForCoin();
+        LiveGame.Creator.CreateChibiForCoin();
+        var (cell, token) = (LiveGame.Cell(1), LiveGame.Tokens[0]);
+        scene.StepSeconds(0.6); // grown to full size, so that they can be picked up
+        scene.DragToTrack(token);
+        scene.DragToTrack(LiveGame.Cell(2).CurrentChibi!);
+        Assert.Equal(8, LiveGame.GameManager.CoinPerSec);
 
         cell.MergeChibi();
 
-        Assert.Equal(4, scene.GameManager.CoinPerSec);
+        Assert.Equal(4, LiveGame.GameManager.CoinPerSec);
         Assert.False(token.isRunning);
         Assert.False(token.racingGirl.gameObject.activeSelf);
         Assert.True(token.image.enabled);
@@ -206,12 +206,12 @@ public sealed class SlotTests
         Assert.Equal("chibi_01", cell.chibiImage.sprite!.name);
         Assert.Same(token, cell.CurrentChibi);
 
-        var other = scene.Cell(2);
+        var other = LiveGame.Cell(2);
         other.CurrentChibi!.transform.position = new Vector3(9f, 9f, 0f);
         other.ReturnChibi();
 
-        Assert.Equal(0, scene.GameManager.CoinPerSec);
-        Assert.Equal(other.transform.position + other.offest, other.CurrentChibi.transform.position);
+        Assert.Equal(0, LiveGame.GameManager.CoinPerSec);
+        LiveGame.AssertOn(other, other.CurrentChibi);
         Assert.True(other.CurrentChibi.image.enabled);
         Assert.False(other.ChibiTransparent.activeSelf);
         Assert.False(other.chibiReturnButton.enabled);

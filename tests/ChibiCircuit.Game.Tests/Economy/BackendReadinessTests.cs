@@ -20,7 +20,8 @@ public sealed class BackendReadinessTests
         Debug.MessageLogged += Capture;
         try
         {
-            using var scene = new EconomyScene(start: false);
+            using var scene = new LiveGame(frames: 0);
+            var manager = LiveGame.GameManager;
             Assert.Equal(1, backend.CheckCount); // started at creation, before the first frame
             var mainThread = Environment.CurrentManagedThreadId;
 
@@ -28,20 +29,20 @@ public sealed class BackendReadinessTests
             var expected = status == DependencyStatus.Available ? "Analytics is initialised." : "Analytics is not initialised.";
             var deadline = DateTime.UtcNow.AddSeconds(10);
             bool Done() => status == DependencyStatus.Available
-                ? Volatile.Read(ref scene.Manager.app) != null && Snapshot(lines).Any(l => l.Message == expected)
+                ? Volatile.Read(ref manager.app) != null && Snapshot(lines).Any(l => l.Message == expected)
                 : Snapshot(lines).Any(l => l.Message == expected);
             while (!Done() && DateTime.UtcNow < deadline) Thread.Sleep(10);
             var seen = Snapshot(lines);
 
             if (status == DependencyStatus.Available)
             {
-                Assert.Same(backend.DefaultApp, scene.Manager.app);
+                Assert.Same(backend.DefaultApp, manager.app);
                 Assert.Contains(seen, l => l is { Type: LogType.Log, Message: "Analytics is initialised." } && l.Thread != mainThread);
                 Assert.DoesNotContain(seen, l => l.Type == LogType.Error);
             }
             else
             {
-                Assert.Null(scene.Manager.app);
+                Assert.Null(manager.app);
                 var error = seen.FindIndex(l => l.Type == LogType.Error);
                 Assert.True(error >= 0, "no error line was logged");
                 Assert.Contains("UnavailableUpdateRequired", seen[error].Message);

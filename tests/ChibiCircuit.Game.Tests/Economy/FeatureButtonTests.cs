@@ -28,8 +28,8 @@ public sealed class FeatureButtonTests
     [InlineData(12)]
     public void ReachingAHighestGradeShowsEveryButtonUpToItWithABounceAndSavesTheFlags(int grade)
     {
-        using var scene = new EconomyScene();
-        var game = scene.Manager;
+        using var scene = new LiveGame();
+        var game = LiveGame.GameManager;
 
         game.MaxGrade.Value = grade;
 
@@ -40,7 +40,7 @@ public sealed class FeatureButtonTests
             Assert.Equal(shown, scene.Store.LoadBool(flag, false));
             if (shown) Assert.Equal(Vector3.Zero, button(game).transform.localScale);
         }
-        scene.Game.StepSeconds(0.6);
+        scene.StepSeconds(0.6);
         foreach (var (threshold, _, button) in Rows)
             if (grade >= threshold) Assert.Equal(Vector3.One, button(game).transform.localScale);
     }
@@ -48,32 +48,32 @@ public sealed class FeatureButtonTests
     [Fact]
     public void ShownButtonComesBackAtOnceAfterARestartAndIsNotAnimatedAgain()
     {
-        using var scene = new EconomyScene(save: s => s.SaveInt("maxgrade", 2));
-        scene.Manager.MaxGrade.Value = 3;
+        using var scene = new LiveGame(s => s.SaveInt("maxgrade", 2));
+        LiveGame.GameManager.MaxGrade.Value = 3;
         scene.Store.SaveInt("maxgrade", 3); // as the character creator does
-        scene.Game.StepSeconds(0.6);
+        scene.StepSeconds(0.6);
 
         scene.Restart();
-        var button = scene.Manager.create_Gem.transform;
+        var button = LiveGame.GameManager.create_Gem.transform;
         Assert.True(button.gameObject.activeSelf);
         Assert.Equal(Vector3.One, button.localScale);
-        Assert.Equal(3, scene.Manager.MaxGrade.Value);
+        Assert.Equal(3, LiveGame.GameManager.MaxGrade.Value);
 
-        scene.Manager.MaxGrade.Value = 4;
+        LiveGame.GameManager.MaxGrade.Value = 4;
         Assert.Equal(Vector3.One, button.localScale);
-        Assert.Equal(Vector3.Zero, scene.Manager.collectionButton.transform.localScale);
+        Assert.Equal(Vector3.Zero, LiveGame.GameManager.collectionButton.transform.localScale);
     }
 
     [Fact]
     public void ReviewPromptOpensAtSixAndNineOnlyAndOncePerSave()
     {
-        using var scene = new EconomyScene();
+        using var scene = new LiveGame();
         var opened = new List<int>();
         for (var grade = 1; grade <= 10; grade++)
         {
-            scene.Manager.MaxGrade.Value = grade;
-            if (scene.Manager.reviewPanel.activeSelf) opened.Add(grade);
-            scene.Manager.reviewPanel.SetActive(false);
+            LiveGame.GameManager.MaxGrade.Value = grade;
+            if (LiveGame.GameManager.reviewPanel.activeSelf) opened.Add(grade);
+            LiveGame.GameManager.reviewPanel.SetActive(false);
         }
         Assert.Equal([6, 9], opened);
         Assert.True(scene.Store.LoadBool("6review"));
@@ -81,25 +81,25 @@ public sealed class FeatureButtonTests
 
         // The same save, reopened: reaching 6 and 9 again opens nothing.
         scene.Restart(s => s.SaveInt("maxgrade", 5));
-        scene.Manager.MaxGrade.Value = 6;
-        scene.Manager.MaxGrade.Value = 9;
-        Assert.False(scene.Manager.reviewPanel.activeSelf);
+        LiveGame.GameManager.MaxGrade.Value = 6;
+        LiveGame.GameManager.MaxGrade.Value = 9;
+        Assert.False(LiveGame.GameManager.reviewPanel.activeSelf);
     }
 
     [Fact]
     public void SaveWithTheFirstPromptShownStillOpensTheSecond()
     {
-        using var scene = new EconomyScene(save: s =>
+        using var scene = new LiveGame(s =>
         {
             s.SaveInt("maxgrade", 5);
             s.SaveBool("6review", true);
         });
 
-        scene.Manager.MaxGrade.Value = 6;
-        Assert.False(scene.Manager.reviewPanel.activeSelf);
-        Assert.True(scene.Manager.mysteryButton.gameObject.activeSelf);
+        LiveGame.GameManager.MaxGrade.Value = 6;
+        Assert.False(LiveGame.GameManager.reviewPanel.activeSelf);
+        Assert.True(LiveGame.GameManager.mysteryButton.gameObject.activeSelf);
 
-        scene.Manager.MaxGrade.Value = 9;
-        Assert.True(scene.Manager.reviewPanel.activeSelf);
+        LiveGame.GameManager.MaxGrade.Value = 9;
+        Assert.True(LiveGame.GameManager.reviewPanel.activeSelf);
     }
 }

@@ -1,15 +1,19 @@
 using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Economy;
 
 namespace ChibiCircuit.Game.Tests.Economy;
 
 public sealed class GameStateTests
 {
+    private static IEnumerable<Button> FeatureButtons(GameManager game) =>
+        [game.create_Gem, game.collectionButton, game.turboButton, game.mysteryButton, game.upgradeButton, game.rouletteButton];
+
     [Fact]
     public void NewGameStartsWithTheDefaultsAndShowsTheCoinsFromTheFirstFrame()
     {
-        using var scene = new EconomyScene();
-        var game = scene.Manager;
+        using var scene = new LiveGame(frames: 1);
+        var game = LiveGame.GameManager;
 
         Assert.Equal(20000, game.Coin);
         Assert.Equal(0, game.Gem);
@@ -20,11 +24,11 @@ public sealed class GameStateTests
         Assert.Equal(1f, game.OfflineRewardRate);
         Assert.Equal(0, game.CoinPerSec);
         Assert.Null(game.Penta);
-        Assert.All(scene.FeatureButtons, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(FeatureButtons(game), b => Assert.False(b.gameObject.activeSelf));
         Assert.False(game.fire.activeSelf);
         Assert.False(game.reviewPanel.activeSelf);
-        Assert.Equal("20.0K", scene.Ui.coinText.text);
-        Assert.Equal("0", scene.Ui.gemText.text);
+        Assert.Equal("20.0K", LiveGame.Ui.coinText.text);
+        Assert.Equal("0", LiveGame.Ui.gemText.text);
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal(4, game.upgradePanels.Count);
     }
@@ -32,7 +36,7 @@ public sealed class GameStateTests
     [Fact]
     public void SavedTotalsLevelsAndHighestGradeAreLoaded()
     {
-        using var scene = new EconomyScene(save: s =>
+        using var scene = new LiveGame(s =>
         {
             s.SaveLong("coin", 123456789012);
             s.SaveLong("gem", 42);
@@ -42,7 +46,7 @@ public sealed class GameStateTests
             s.SaveInt("Turbo", 2);
             s.SaveInt("OfflineReward", 5);
         });
-        var game = scene.Manager;
+        var game = LiveGame.GameManager;
 
         Assert.Equal(123456789012, game.Coin);
         Assert.Equal(42, game.Gem);
@@ -51,10 +55,10 @@ public sealed class GameStateTests
         Assert.Equal(0.05f, game.DiscountRate, 5);
         Assert.Equal(1.06f, game.SpeedRate, 5);
         Assert.Equal(1.13f, game.OfflineRewardRate, 5);
-        Assert.Equal("123.5B", scene.Ui.coinText.text);
-        Assert.Equal("+10%", scene.Ui.profitRate.text);
+        Assert.Equal("123.5B", LiveGame.Ui.coinText.text);
+        Assert.Equal("+10%", LiveGame.Ui.profitRate.text);
         // Buttons come from their saved flags, not from the highest grade.
-        Assert.All(scene.FeatureButtons, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(FeatureButtons(game), b => Assert.False(b.gameObject.activeSelf));
     }
 
     [Theory]
@@ -62,18 +66,18 @@ public sealed class GameStateTests
     [InlineData(9, 6)]
     public void ImpossibleSavedUpgradeLevelIsClampedWithAWarning(int saved, int used)
     {
-        using var scene = new EconomyScene(save: s => s.SaveInt("Production", saved));
+        using var scene = new LiveGame(s => s.SaveInt("Production", saved));
 
-        Assert.Equal(used, scene.Manager.UpgradeLevel(UpgradeType.Production));
-        Assert.Contains(scene.Game.Warnings, w => w.Contains("Production upgrade level " + saved));
+        Assert.Equal(used, LiveGame.GameManager.UpgradeLevel(UpgradeType.Production));
+        Assert.Contains(scene.Warnings, w => w.Contains("Production upgrade level " + saved));
         Assert.Equal(saved, scene.Store.LoadInt("Production"));
     }
 
     [Fact]
     public void ChangingCoinsAndGemsSavesTheTotalBeforeListenersHear()
     {
-        using var scene = new EconomyScene();
-        var game = scene.Manager;
+        using var scene = new LiveGame();
+        var game = LiveGame.GameManager;
         var heard = new List<(long Total, long Saved)>();
         game.OnCoinChanged += total => heard.Add((total, scene.Store.LoadLong("coin", -1)));
         game.OnGemChanged += total => heard.Add((total, scene.Store.LoadLong("gem", -1)));
@@ -83,7 +87,7 @@ public sealed class GameStateTests
         game.ChangeGem(-2);
 
         Assert.Equal([(-500L, -500L), (7L, 7L), (5L, 5L)], heard);
-        Assert.Equal("5", scene.Ui.gemText.text);
+        Assert.Equal("5", LiveGame.Ui.gemText.text);
     }
 
     [Theory]
@@ -95,18 +99,18 @@ public sealed class GameStateTests
     [InlineData(3, 5, 3, 2944.647)]
     public void CreationPriceFollowsTheFormula(int grade, int count, int discountLevel, double expected)
     {
-        using var scene = new EconomyScene(save: s => s.SaveInt("Discount", discountLevel));
+        using var scene = new LiveGame(s => s.SaveInt("Discount", discountLevel));
 
-        Assert.Equal(expected, scene.Manager.ChibiCreationCost(grade, count), 3);
+        Assert.Equal(expected, LiveGame.GameManager.ChibiCreationCost(grade, count), 3);
     }
 
     [Fact]
     public void DiscountFactorIsTakenInSinglePrecision()
     {
-        using var scene = new EconomyScene(save: s => s.SaveInt("Discount", 1));
+        using var scene = new LiveGame(s => s.SaveInt("Discount", 1));
 
         // 1 − 0.05 in single precision is 0.949999988…; in double it would be 0.9499999992…
-        var price = scene.Manager.ChibiCreationCost(0, 0);
+        var price = LiveGame.GameManager.ChibiCreationCost(0, 0);
 
         Assert.Equal(94.99999880790710, price, 10);
         Assert.Equal(94, (long)price);
@@ -115,11 +119,11 @@ public sealed class GameStateTests
     [Fact]
     public void DiscountUpgradeRaisesItsEventAfterTheRateIsSet()
     {
-        using var scene = new EconomyScene();
+        using var scene = new LiveGame();
         var seen = new List<float>();
-        scene.Manager.OnDiscountRateChanged += () => seen.Add(scene.Manager.DiscountRate);
+        LiveGame.GameManager.OnDiscountRateChanged += () => seen.Add(LiveGame.GameManager.DiscountRate);
 
-        scene.Manager.Upgrade(UpgradeType.Discount);
+        LiveGame.GameManager.Upgrade(UpgradeType.Discount);
 
         Assert.Equal([0.05f], seen);
         Assert.Equal(1, scene.Store.LoadInt("Discount"));

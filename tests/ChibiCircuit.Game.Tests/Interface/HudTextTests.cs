@@ -5,29 +5,29 @@ public sealed class HudTextTests
     [Fact]
     public void CountersShowTheLoadedTotalsFromTheFirstFrame()
     {
-        using var hud = new HudScene(game =>
+        using var hud = new LiveGame(frames: 1, save: store =>
         {
-            game.Store.SaveLong("coin", 20000);
-            game.Store.SaveLong("gem", 1234);
+            store.SaveLong("coin", 20000);
+            store.SaveLong("gem", 1234);
         });
 
-        Assert.Equal("20.0K", hud.Ui.coinText.text);
-        Assert.Equal("1.2K", hud.Ui.gemText.text);
-        Assert.Empty(hud.Game.Errors);
+        Assert.Equal("20.0K", LiveGame.Ui.coinText.text);
+        Assert.Equal("1.2K", LiveGame.Ui.gemText.text);
+        Assert.Empty(hud.Errors);
     }
 
     [Fact]
     public void CountersShowEveryTotalTheGameStateOwnerRaises()
     {
-        using var hud = new HudScene();
+        using var hud = new LiveGame();
 
-        hud.GameManager.ChangeCoin(-18500);
-        hud.GameManager.ChangeGem(42);
-        Assert.Equal("1.5K", hud.Ui.coinText.text);
-        Assert.Equal("42", hud.Ui.gemText.text);
+        LiveGame.GameManager.ChangeCoin(-18500);
+        LiveGame.GameManager.ChangeGem(42);
+        Assert.Equal("1.5K", LiveGame.Ui.coinText.text);
+        Assert.Equal("42", LiveGame.Ui.gemText.text);
 
-        hud.GameManager.ChangeCoin(2_498_500);
-        Assert.Equal("2.5M", hud.Ui.coinText.text);
+        LiveGame.GameManager.ChangeCoin(2_498_500);
+        Assert.Equal("2.5M", LiveGame.Ui.coinText.text);
     }
 
     [Theory]
@@ -39,98 +39,99 @@ public sealed class HudTextTests
     [InlineData(0.5f, null)]
     public void ProfitBadgeShowsTheBonusAsAWholePercentOrHides(float rate, string? shown)
     {
-        using var hud = new HudScene();
-        hud.Ui.SetProfitRate(2f); // shown before, so hiding is seen
+        using var hud = new LiveGame();
+        LiveGame.Ui.SetProfitRate(2f); // shown before, so hiding is seen
 
-        hud.Ui.SetProfitRate(rate);
+        LiveGame.Ui.SetProfitRate(rate);
 
-        Assert.Equal(shown != null, hud.Ui.profitRate.gameObject.activeSelf);
-        Assert.Equal(shown ?? "+100%", hud.Ui.profitRate.text);
+        Assert.Equal(shown != null, LiveGame.Ui.profitRate.gameObject.activeSelf);
+        Assert.Equal(shown ?? "+100%", LiveGame.Ui.profitRate.text);
     }
 
     [Fact]
     public void ProfitBadgeFollowsTheProductionUpgradeAndThePentaBonus()
     {
-        using var hud = new HudScene(game => game.Store.SaveInt("Production", 1));
-        Assert.Equal("+5%", hud.Ui.profitRate.text);
+        using var hud = new LiveGame(store => store.SaveInt("Production", 1));
+        Assert.Equal("+5%", LiveGame.Ui.profitRate.text);
 
-        hud.GameManager.PentaProfit(1);
-        Assert.Equal("+425%", hud.Ui.profitRate.text);
+        LiveGame.GameManager.PentaProfit(1);
+        Assert.Equal("+425%", LiveGame.Ui.profitRate.text);
 
-        hud.Game.StepSeconds(1.1);
-        Assert.Equal("+5%", hud.Ui.profitRate.text);
-        Assert.True(hud.Ui.profitRate.gameObject.activeSelf);
+        hud.StepSeconds(1.1);
+        Assert.Equal("+5%", LiveGame.Ui.profitRate.text);
+        Assert.True(LiveGame.Ui.profitRate.gameObject.activeSelf);
     }
 
     [Fact]
     public void IncomeLineShowsPositiveIncomeAndHidesOtherwise()
     {
-        using var hud = new HudScene();
+        using var hud = new LiveGame();
 
-        hud.Ui.SetCPS(20000);
-        Assert.True(hud.Ui.cpsText.gameObject.activeSelf);
-        Assert.Equal("20.0K/sec", hud.Ui.cpsText.text);
+        LiveGame.Ui.SetCPS(20000);
+        Assert.True(LiveGame.Ui.cpsText.gameObject.activeSelf);
+        Assert.Equal("20.0K/sec", LiveGame.Ui.cpsText.text);
 
-        hud.Ui.SetCPS(0);
-        Assert.False(hud.Ui.cpsText.gameObject.activeSelf);
-        hud.Ui.SetCPS(17);
-        hud.Ui.SetCPS(-5);
-        Assert.False(hud.Ui.cpsText.gameObject.activeSelf);
-        Assert.Equal("17/sec", hud.Ui.cpsText.text);
+        LiveGame.Ui.SetCPS(0);
+        Assert.False(LiveGame.Ui.cpsText.gameObject.activeSelf);
+        LiveGame.Ui.SetCPS(17);
+        LiveGame.Ui.SetCPS(-5);
+        Assert.False(LiveGame.Ui.cpsText.gameObject.activeSelf);
+        Assert.Equal("17/sec", LiveGame.Ui.cpsText.text);
     }
 
     [Fact]
     public void CreationButtonsShowTheirPicturesAndPrices()
     {
-        using var hud = new HudScene();
-        var coinPicture = HudScene.Picture("chibi1");
-        var gemPicture = HudScene.Picture("chibi4");
+        using var hud = new LiveGame();
+        // Other pictures than the creator shows at start.
+        var coinPicture = LiveGame.Records[1].Image_Chibi;
+        var gemPicture = LiveGame.Records[4].Image_Chibi;
 
-        hud.Ui.SetCreationChibiSprite(coinPicture, gemPicture);
-        hud.Ui.SetCreationChibiCost(102.94, 2533.9);
+        LiveGame.Ui.SetCreationChibiSprite(coinPicture, gemPicture);
+        LiveGame.Ui.SetCreationChibiCost(102.94, 2533.9);
 
-        Assert.Same(coinPicture, hud.Ui.creationChibiImage_Coin.sprite);
-        Assert.Same(gemPicture, hud.Ui.creationChibiImage_Gem.sprite);
-        Assert.Equal("103", hud.Ui.creationCostText_Coin.text);
-        Assert.Equal("2.5K", hud.Ui.creationCostText_Gem.text);
-        Assert.Equal(102.94, hud.Ui.creationCost);
+        Assert.Same(coinPicture, LiveGame.Ui.creationChibiImage_Coin.sprite);
+        Assert.Same(gemPicture, LiveGame.Ui.creationChibiImage_Gem.sprite);
+        Assert.Equal("103", LiveGame.Ui.creationCostText_Coin.text);
+        Assert.Equal("2.5K", LiveGame.Ui.creationCostText_Gem.text);
+        Assert.Equal(102.94, LiveGame.Ui.creationCost);
     }
 
     [Fact]
     public void FreeCreationIsOfferedOnlyStrictlyBelowTheCoinPrice()
     {
-        using var hud = new HudScene();
-        var button = hud.Ui.creaetionADButton.gameObject;
-        hud.Ui.rewardedAdsAvailable = true;
+        using var hud = new LiveGame();
+        var button = LiveGame.Ui.creaetionADButton.gameObject;
+        LiveGame.Ui.rewardedAdsAvailable = true;
 
-        hud.Ui.SetCreationChibiCost(20000, 10);
+        LiveGame.Ui.SetCreationChibiCost(20000, 10);
         Assert.False(button.activeSelf); // coins equal to the price
 
-        hud.GameManager.ChangeCoin(-1);
+        LiveGame.GameManager.ChangeCoin(-1);
         Assert.True(button.activeSelf);
 
-        hud.Ui.SetCreationChibiCost(19999, 10);
+        LiveGame.Ui.SetCreationChibiCost(19999, 10);
         Assert.False(button.activeSelf);
-        hud.Ui.SetCreationChibiCost(25000, 10);
+        LiveGame.Ui.SetCreationChibiCost(25000, 10);
         Assert.True(button.activeSelf);
 
-        hud.GameManager.ChangeCoin(5001);
+        LiveGame.GameManager.ChangeCoin(5001);
         Assert.False(button.activeSelf);
     }
 
     [Fact]
     public void FreeCreationStaysHiddenWhileNoRewardedAdvertisementExists()
     {
-        using var hud = new HudScene();
-        var button = hud.Ui.creaetionADButton.gameObject;
+        using var hud = new LiveGame();
+        var button = LiveGame.Ui.creaetionADButton.gameObject;
 
-        hud.Ui.SetCreationChibiCost(1_000_000, 10);
-        hud.GameManager.ChangeCoin(-100);
+        LiveGame.Ui.SetCreationChibiCost(1_000_000, 10);
+        LiveGame.GameManager.ChangeCoin(-100);
         Assert.False(button.activeSelf);
 
-        hud.Ui.rewardedAdsAvailable = true;
+        LiveGame.Ui.rewardedAdsAvailable = true;
         Assert.True(button.activeSelf);
-        hud.Ui.rewardedAdsAvailable = false;
+        LiveGame.Ui.rewardedAdsAvailable = false;
         Assert.False(button.activeSelf);
     }
 }

@@ -7,18 +7,18 @@ public sealed class NotifyMessageTests
     [Fact]
     public void MessagePopsInStaysAndHidesAfterItsShrink()
     {
-        using var hud = new HudScene();
-        var line = hud.Ui.notifyMessage;
+        using var hud = new LiveGame();
+        var line = LiveGame.Ui.notifyMessage;
 
-        hud.Ui.ShowNotifyMessage("Slot is full", 1.0f);
+        LiveGame.Ui.ShowNotifyMessage("Slot is full", 1.0f);
         Assert.True(line.gameObject.activeSelf);
         Assert.Equal("Slot is full", line.text);
 
-        hud.Game.StepSeconds(0.6);
+        hud.StepSeconds(0.6);
         Assert.Equal(Vector3.One, line.transform.localScale);
-        hud.Game.StepSeconds(0.6); // 1.2 s: the shrink starts now
+        hud.StepSeconds(0.6); // 1.2 s: the shrink starts now
         Assert.True(line.gameObject.activeSelf);
-        hud.Game.StepSeconds(0.3);
+        hud.StepSeconds(0.3);
         Assert.False(line.gameObject.activeSelf);
         Assert.Equal(Vector3.Zero, line.transform.localScale);
     }
@@ -26,36 +26,36 @@ public sealed class NotifyMessageTests
     [Fact]
     public void ANewMessageRestartsTheWholeSequence()
     {
-        using var hud = new HudScene();
-        var line = hud.Ui.notifyMessage;
+        using var hud = new LiveGame();
+        var line = LiveGame.Ui.notifyMessage;
 
-        hud.Ui.ShowNotifyMessage("Not enough coins");
-        hud.Game.StepSeconds(1.0); // waiting to shrink
-        hud.Ui.ShowNotifyMessage("Not Enough Gems");
+        LiveGame.Ui.ShowNotifyMessage("Not enough coins");
+        hud.StepSeconds(1.0); // waiting to shrink
+        LiveGame.Ui.ShowNotifyMessage("Not Enough Gems");
         Assert.Equal("Not Enough Gems", line.text);
         Assert.Equal(Vector3.Zero, line.transform.localScale); // it pops in again from nothing
 
-        hud.Game.StepSeconds(1.15); // past the end of the first message's sequence
+        hud.StepSeconds(1.15); // past the end of the first message's sequence
         Assert.True(line.gameObject.activeSelf);
         Assert.Equal(Vector3.One, line.transform.localScale);
-        hud.Game.StepSeconds(0.3);
+        hud.StepSeconds(0.3);
         Assert.False(line.gameObject.activeSelf);
     }
 
     [Fact]
     public void AMessageStillPoppingInIsSetToFullSizeAtOnce()
     {
-        using var hud = new HudScene();
-        var line = hud.Ui.notifyMessage;
+        using var hud = new LiveGame();
+        var line = LiveGame.Ui.notifyMessage;
 
-        hud.Ui.ShowNotifyMessage("Slot is full");
-        hud.Game.StepSeconds(0.2);
-        hud.Ui.ShowNotifyMessage("Time Out");
+        LiveGame.Ui.ShowNotifyMessage("Slot is full");
+        hud.StepSeconds(0.2);
+        LiveGame.Ui.ShowNotifyMessage("Time Out");
 
         Assert.Equal(Vector3.One, line.transform.localScale);
-        hud.Game.StepSeconds(1.15); // the new text stays its full 0.5 + 0.7 seconds
+        hud.StepSeconds(1.15); // the new text stays its full 0.5 + 0.7 seconds
         Assert.Equal(Vector3.One, line.transform.localScale);
-        hud.Game.StepSeconds(0.3);
+        hud.StepSeconds(0.3);
         Assert.False(line.gameObject.activeSelf);
     }
 }

@@ -1,137 +1,153 @@
 using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Track;
 
 namespace ChibiCircuit.Game.Tests.Interface;
 
 public sealed class PopupTests
 {
+    // The reward popup's only button; found while the popup is open.
+    private static Button OkButton => LiveGame.Named<Button>("OkButton");
+
+    private static Sprite Picture(string name) => Sprite.Create(name, "test/" + name, 100, 100);
+
+    private static RacingGirlData Record(int grade, int productionPerSec) => new()
+    {
+        Grade = grade,
+        ProductionPerSec = productionPerSec,
+        Image_Chibi = Picture("chibi" + grade),
+        Image_Illustration = Picture("illustration" + grade),
+        AudioClip = AudioClip.Create("voice" + grade, "test/voice" + grade, 1f),
+    };
+
     [Theory]
     [InlineData(4, 1)]
     [InlineData(5, 2)]
     [InlineData(14, 3)]
     public void UnlockPanelShowsTheNewGradeAndPaysItsGemsOnContinue(int grade, long gems)
     {
-        using var hud = new HudScene();
-        var record = HudScene.Record(grade, 165);
+        using var hud = new LiveGame();
+        var record = Record(grade, 165);
 
-        hud.Ui.ShowUnlockPanel(record);
+        LiveGame.Ui.ShowUnlockPanel(record);
 
-        Assert.True(hud.Ui.unlockPanel.activeSelf);
-        Assert.Same(record.Image_Chibi, hud.Ui.unlockImage.sprite);
-        Assert.Equal("165/sec", hud.Ui.ProductionPerSecText.text);
-        Assert.Equal(gems.ToString(), hud.Ui.rewardAmountText.text);
-        Assert.Same(record.AudioClip, hud.GameManager._audioSource.clip);
-        Assert.Equal(0, hud.GameManager.Gem); // nothing before the press
+        Assert.True(LiveGame.Ui.unlockPanel.activeSelf);
+        Assert.Same(record.Image_Chibi, LiveGame.Ui.unlockImage.sprite);
+        Assert.Equal("165/sec", LiveGame.Ui.ProductionPerSecText.text);
+        Assert.Equal(gems.ToString(), LiveGame.Ui.rewardAmountText.text);
+        Assert.Same(record.AudioClip, LiveGame.GameManager._audioSource.clip);
+        Assert.Equal(0, LiveGame.GameManager.Gem); // nothing before the press
 
-        hud.Ui.continueButton.onClick.Invoke();
-        hud.Ui.continueButton.onClick.Invoke();
+        LiveGame.Ui.continueButton.onClick.Invoke();
+        LiveGame.Ui.continueButton.onClick.Invoke();
 
-        Assert.False(hud.Ui.unlockPanel.activeSelf);
-        Assert.Equal(gems, hud.GameManager.Gem);
-        Assert.Equal(gems.ToString(), hud.Ui.gemText.text);
+        Assert.False(LiveGame.Ui.unlockPanel.activeSelf);
+        Assert.Equal(gems, LiveGame.GameManager.Gem);
+        Assert.Equal(gems.ToString(), LiveGame.Ui.gemText.text);
     }
 
     [Fact]
     public void OnlyTheLatestUnlockIsPaid()
     {
-        using var hud = new HudScene();
+        using var hud = new LiveGame();
 
-        hud.Ui.ShowUnlockPanel(HudScene.Record(5, 165));
-        hud.Ui.ShowUnlockPanel(HudScene.Record(10, 1541));
-        hud.Ui.continueButton.onClick.Invoke();
+        LiveGame.Ui.ShowUnlockPanel(Record(5, 165));
+        LiveGame.Ui.ShowUnlockPanel(Record(10, 1541));
+        LiveGame.Ui.continueButton.onClick.Invoke();
 
-        Assert.Equal(3, hud.GameManager.Gem);
-        Assert.Equal("1.5K/sec", hud.Ui.ProductionPerSecText.text);
+        Assert.Equal(3, LiveGame.GameManager.Gem);
+        Assert.Equal("1.5K/sec", LiveGame.Ui.ProductionPerSecText.text);
     }
 
     [Fact]
     public void IllustrationPopupShowsTheRecordsIllustration()
     {
-        using var hud = new HudScene();
-        var record = HudScene.Record(3, 17);
+        using var hud = new LiveGame();
+        var record = Record(3, 17);
 
-        hud.Ui.ShowIllustration(record);
+        LiveGame.Ui.ShowIllustration(record);
 
-        Assert.True(hud.Ui.illustrationPanel.activeSelf);
-        Assert.Same(record.Image_Illustration, hud.Ui.illustrationImage.sprite);
-        Assert.Same(record.AudioClip, hud.GameManager._audioSource.clip);
+        Assert.True(LiveGame.Ui.illustrationPanel.activeSelf);
+        Assert.Same(record.Image_Illustration, LiveGame.Ui.illustrationImage.sprite);
+        Assert.Same(record.AudioClip, LiveGame.GameManager._audioSource.clip);
     }
 
     [Fact]
     public void OneRewardPopupClosesOnItsButton()
     {
-        using var hud = new HudScene();
-        var gem = HudScene.Picture("gem");
+        using var hud = new LiveGame();
+        var gem = Picture("gem");
 
-        hud.Ui.ShowGetReward(gem, "x5");
-        Assert.True(hud.Ui.getRewardPanel.activeSelf);
-        Assert.Same(gem, hud.Ui.getRewardImage.sprite);
-        Assert.Equal("x5", hud.Ui.getRewardText.text);
+        LiveGame.Ui.ShowGetReward(gem, "x5");
+        Assert.True(LiveGame.Ui.getRewardPanel.activeSelf);
+        Assert.Same(gem, LiveGame.Ui.getRewardImage.sprite);
+        Assert.Equal("x5", LiveGame.Ui.getRewardText.text);
 
-        hud.GetRewardButton.onClick.Invoke();
-        Assert.False(hud.Ui.getRewardPanel.activeSelf);
+        hud.Press(OkButton);
+        Assert.False(LiveGame.Ui.getRewardPanel.activeSelf);
     }
 
     [Fact]
     public void RewardListStepsOnePressAtATimeAndClosesAfterTheLast()
     {
-        using var hud = new HudScene();
-        var pictures = new List<Sprite> { HudScene.Picture("turbo"), HudScene.Picture("gem") };
+        using var hud = new LiveGame();
+        var pictures = new List<Sprite> { Picture("turbo"), Picture("gem") };
 
-        hud.Ui.ShowGetReward(pictures, ["60s", "x3"]);
-        Assert.Equal("60s", hud.Ui.getRewardText.text);
-        hud.Game.Step(5);
-        Assert.Same(pictures[0], hud.Ui.getRewardImage.sprite);
+        LiveGame.Ui.ShowGetReward(pictures, ["60s", "x3"]);
+        Assert.Equal("60s", LiveGame.Ui.getRewardText.text);
+        hud.Step(5);
+        Assert.Same(pictures[0], LiveGame.Ui.getRewardImage.sprite);
 
-        hud.GetRewardButton.onClick.Invoke();
-        hud.Game.Step();
-        Assert.Equal("x3", hud.Ui.getRewardText.text);
-        Assert.Same(pictures[1], hud.Ui.getRewardImage.sprite);
-        Assert.True(hud.Ui.getRewardPanel.activeSelf);
+        hud.Press(OkButton);
+        hud.Step();
+        Assert.Equal("x3", LiveGame.Ui.getRewardText.text);
+        Assert.Same(pictures[1], LiveGame.Ui.getRewardImage.sprite);
+        Assert.True(LiveGame.Ui.getRewardPanel.activeSelf);
 
-        hud.GetRewardButton.onClick.Invoke();
-        hud.Game.Step();
-        Assert.False(hud.Ui.getRewardPanel.activeSelf);
+        hud.Press(OkButton);
+        hud.Step();
+        Assert.False(LiveGame.Ui.getRewardPanel.activeSelf);
     }
 
     [Fact]
     public void AnEmptyRewardListOpensAndClosesAtOnce()
     {
-        using var hud = new HudScene();
+        using var hud = new LiveGame();
 
-        hud.Ui.ShowGetReward(new List<Sprite>(), new List<string>());
+        LiveGame.Ui.ShowGetReward(new List<Sprite>(), new List<string>());
 
-        Assert.False(hud.Ui.getRewardPanel.activeSelf);
+        Assert.False(LiveGame.Ui.getRewardPanel.activeSelf);
     }
 
     [Fact]
     public void ARewardShownAfterAnUnfinishedListIsNotOverwrittenByIt()
     {
-        using var hud = new HudScene();
-        var coin = HudScene.Picture("coin");
+        using var hud = new LiveGame();
+        var coin = Picture("coin");
 
-        hud.Ui.ShowGetReward([HudScene.Picture("box"), HudScene.Picture("gem")], ["x4", "x3"]);
-        hud.Ui.ShowGetReward(coin, "1.5K");
-        hud.Game.Step(3);
+        LiveGame.Ui.ShowGetReward([Picture("box"), Picture("gem")], ["x4", "x3"]);
+        LiveGame.Ui.ShowGetReward(coin, "1.5K");
+        hud.Step(3);
 
-        Assert.Equal("1.5K", hud.Ui.getRewardText.text);
-        Assert.Same(coin, hud.Ui.getRewardImage.sprite);
-        hud.GetRewardButton.onClick.Invoke();
-        Assert.False(hud.Ui.getRewardPanel.activeSelf);
+        Assert.Equal("1.5K", LiveGame.Ui.getRewardText.text);
+        Assert.Same(coin, LiveGame.Ui.getRewardImage.sprite);
+        hud.Press(OkButton);
+        Assert.False(LiveGame.Ui.getRewardPanel.activeSelf);
     }
 
     [Fact]
     public void BinFadesInAndOut()
     {
-        using var hud = new HudScene();
+        using var hud = new LiveGame();
 
-        hud.Ui.ShowBin(true);
-        hud.Game.StepSeconds(0.25);
-        Assert.InRange(hud.Ui.binImg.color.a, 0.1f, 0.99f);
-        hud.Game.StepSeconds(0.3);
-        Assert.Equal(Color.white, hud.Ui.binImg.color);
+        LiveGame.Ui.ShowBin(true);
+        hud.StepSeconds(0.25);
+        Assert.InRange(LiveGame.Ui.binImg.color.a, 0.1f, 0.99f);
+        hud.StepSeconds(0.3);
+        Assert.Equal(Color.white, LiveGame.Ui.binImg.color);
 
-        hud.Ui.ShowBin(false);
-        hud.Game.StepSeconds(0.55);
-        Assert.Equal(0f, hud.Ui.binImg.color.a);
+        LiveGame.Ui.ShowBin(false);
+        hud.StepSeconds(0.55);
+        Assert.Equal(0f, LiveGame.Ui.binImg.color.a);
     }
 }

@@ -7,9 +7,13 @@ namespace ChibiCircuit.Game.Tests;
 /// <summary>
 /// A headless engine with a real save store in a temporary folder and a manual wall clock.
 /// <see cref="RestartEngine"/> closes and reopens both on the same folder, as closing and reopening the game.
+/// Before an engine goes its scene is unloaded, so that the scene's components hear OnDestroy and leave the
+/// game's static events (boxes, upgrade rows): left subscribed, they would answer the next engine's scene.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
+    private const string ClosedScene = "Closed";
+
     private TestWorld _world;
 
     public GameWorld(float frameSeconds = 1f / 60f, DateTime? start = null)
@@ -47,6 +51,7 @@ public sealed class GameWorld : IDisposable
     public void RestartEngine()
     {
         var frame = _world.FrameSeconds;
+        CloseScene();
         Store.Dispose();
         _world.Dispose();
         _world = new TestWorld(frame);
@@ -55,8 +60,15 @@ public sealed class GameWorld : IDisposable
         SaveStore.Current = Store;
     }
 
+    private void CloseScene()
+    {
+        Engine.RegisterScene(ClosedScene, _ => { });
+        Engine.LoadScene(ClosedScene);
+    }
+
     public void Dispose()
     {
+        CloseScene();
         Store.Dispose();
         SaveStore.Current = null;
         ChibiCircuit.Engine.Clock.Provider = null;

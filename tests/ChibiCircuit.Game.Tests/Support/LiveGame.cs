@@ -32,6 +32,16 @@ internal sealed class LiveGame : IDisposable
         Load();
     }
 
+    /// <summary>The game, loaded and stepped <paramref name="frames"/> frames only: for what a test must see before the third frame.</summary>
+    public LiveGame(int frames, Action<SaveStore>? save = null)
+    {
+        _finishLine = 1;
+        Game = new GameWorld();
+        RandomSource.Seed(7);
+        save?.Invoke(Game.Store);
+        Load(frames);
+    }
+
     public GameWorld Game { get; }
 
     public SaveStore Store => Game.Store;
@@ -53,6 +63,9 @@ internal sealed class LiveGame : IDisposable
     /// <summary>Cell number <paramref name="n"/> in board order, from 1.</summary>
     public static Slot Cell(int n) => Cells[n - 1];
 
+    /// <summary>The character tokens of the pool, in the order the creator hands them out.</summary>
+    public static IReadOnlyList<Chibi> Tokens => ChibiManager.Instance.chibis;
+
     public static IReadOnlyList<RacingGirlData> Records => ChibiManager.Instance.racingGirlTable.RacingGirlDatas;
 
     public IEnumerable<string> Errors => Game.Errors;
@@ -72,6 +85,26 @@ internal sealed class LiveGame : IDisposable
         Load();
     }
 
+    /// <summary>As <see cref="Restart(Action{SaveStore})"/>, stepping <paramref name="frames"/> frames only.</summary>
+    public void Restart(int frames, Action<SaveStore>? save = null)
+    {
+        Game.RestartEngine();
+        save?.Invoke(Game.Store);
+        Load(frames);
+    }
+
+    // As Load, but the scene reads the records and cells afresh itself, and the test chooses the frames.
+    private void Load(int frames)
+    {
+        GameScene.Catalogue = null;
+        GameScene.Cells = null;
+        GameScene.TrackPath = _path;
+        GameScene.TrackFinishLine = _finishLine;
+        GameContent.RegisterScenes(Game.Engine);
+        Assert.True(Game.Engine.LoadScene(GameScene.SceneName));
+        Step(frames);
+    }
+
     private void Load()
     {
         GameScene.Catalogue = RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
@@ -88,6 +121,13 @@ internal sealed class LiveGame : IDisposable
     {
         for (var i = 1; i <= count; i++) store.SaveBool($"slot{i:00}IsOpen", true);
     };
+
+    /// <summary>Asserts that <paramref name="token"/> stands on <paramref name="cell"/>, to a hair: world positions go through the board's scale.</summary>
+    public static void AssertOn(Slot cell, Component token)
+    {
+        var place = cell.transform.position + cell.offest;
+        Assert.True(Vector3.Distance(place, token.transform.position) < 1e-4f, $"expected {token.name} at {place}, got {token.transform.position}");
+    }
 
     public static T Named<T>(string name) where T : Component =>
         GameObject.FindObjectsOfType<T>().Single(c => c.name == name);
