@@ -84,10 +84,13 @@ public abstract class MonoBehaviour : Behaviour
     /// </summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => GameEngine.Current.Coroutines.Start(this, routine);
 
-    /// <summary>Stops a coroutine started by this component; a stale or finished handle is ignored.</summary>
+    /// <summary>
+    /// Stops a coroutine started by this component. A stale or finished handle, or one of another
+    /// component's coroutine, is ignored.
+    /// </summary>
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine != null) GameEngine.Current.Coroutines.Stop(routine);
+        if (routine != null) GameEngine.Current.Coroutines.Stop(this, routine);
     }
 
     /// <summary>Stops every coroutine started by this component.</summary>

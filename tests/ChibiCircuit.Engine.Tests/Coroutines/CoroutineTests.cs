@@ -66,9 +66,10 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void OneWaitObjectCanBeYieldedAgainAndAgain()
+    public void OneWaitObjectCanBeYieldedAgainAndAgainAndEndsOnTheFrameItsTimeIsUp()
     {
-        var wait = new WaitForSeconds(0.5f);
+        // Three frames of 0.1f add up to a hair less than 0.3f: the wait must still end on the third.
+        var wait = new WaitForSeconds(0.3f);
         var ticks = 0;
         IEnumerator Body()
         {
@@ -81,7 +82,7 @@ public sealed class CoroutineTests : IDisposable
 
         _runner.StartCoroutine(Body());
         _world.Step(20); // 2 s
-        Assert.Equal(4, ticks);
+        Assert.Equal(6, ticks);
     }
 
     [Fact]
@@ -200,21 +201,54 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void EndOfFrameWaitResumesAfterLateUpdateOfTheSameFrame()
+    public void StopCoroutineStopsOnlyACoroutineOfItsOwnComponent()
     {
-        var frames = new List<int>();
+        var other = _runner.gameObject.AddComponent<Runner>();
+        var ticks = 0;
         IEnumerator Body()
         {
-            yield return new WaitForEndOfFrame();
-            frames.Add(Time.frameCount);
-            yield return new WaitForEndOfFrame();
-            frames.Add(Time.frameCount);
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var handle = other.StartCoroutine(Body());
+        _runner.StopCoroutine(handle);
+        _world.Step();
+        Assert.True(handle!.IsRunning);
+        other.StopCoroutine(handle);
+        _world.Step();
+        Assert.False(handle.IsRunning);
+        Assert.Equal(2, ticks);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAtTheEndOfTheSameFrameAndOnceAFrameFromThere()
+    {
+        var wait = new WaitForEndOfFrame();
+        var frames = new List<string>();
+        IEnumerator Started()
+        {
+            yield return wait;
+            frames.Add($"started {Time.frameCount}");
+        }
+
+        IEnumerator Body()
+        {
+            yield return wait;
+            frames.Add($"body {Time.frameCount}");
+            // Yielded again, or started, from inside the end-of-frame phase: the end of the next frame.
+            _runner.StartCoroutine(Started());
+            yield return wait;
+            frames.Add($"body {Time.frameCount}");
         }
 
         _world.Step();
         _runner.StartCoroutine(Body());
-        _world.Step(2);
-        Assert.Equal(new[] { 2, 3 }, frames);
+        _world.Step(3);
+        Assert.Equal(new[] { "body 2", "body 3", "started 3" }, frames);
     }
 
     [Fact]
