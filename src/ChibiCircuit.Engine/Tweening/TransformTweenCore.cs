@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>Which transform property a <see cref="TransformTweenCore"/> animates.</summary>
@@ -43,6 +45,16 @@ internal sealed class TransformTweenCore : Vector3Core
         _ => _transform.localEulerAngles,
     };
 
+    // The same as the base, restated in this sealed class so that Write is a direct call the compiler inlines:
+    // a vector passed to a call is split across registers, spilled and reloaded whole, which stalls the store.
+    protected override void Evaluate(float eased, int cycles)
+    {
+        var f = Progress(eased, cycles);
+        if (AxisMask == AllAxes) Write(Start + Change * f);
+        else Write(OnTweenedAxes(Start + Change * f));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected override void Write(Vector3 value)
     {
         switch (_property)
