@@ -45,14 +45,9 @@ internal sealed class TransformTweenCore : Vector3Core
         _ => _transform.localEulerAngles,
     };
 
-    // The same as the base, restated in this sealed class so that Write is a direct call the compiler inlines:
-    // a vector passed to a call is split across registers, spilled and reloaded whole, which stalls the store.
-    protected override void Evaluate(float eased, int cycles)
-    {
-        var f = Progress(eased, cycles);
-        if (AxisMask == AllAxes) Write(Start + Change * f);
-        else Write(OnTweenedAxes(Start + Change * f));
-    }
+    // Inlined here, the base's call to Write is on a sealed class: a direct call the compiler inlines too. A
+    // vector handed to a real call is split across registers, spilled and reloaded, which stalls the step.
+    protected override void Evaluate(float eased, int cycles) => base.Evaluate(eased, cycles);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected override void Write(Vector3 value)
