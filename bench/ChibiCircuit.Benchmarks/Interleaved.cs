@@ -6,7 +6,7 @@ namespace ChibiCircuit.Benchmarks;
 /// Compares a baseline and a case in one process, alternating short samples of each for many rounds, so
 /// that the machine's drifts in speed (large on this shared machine) hit both alike. Each round times one
 /// sample of each, in alternating order; the report gives per-call medians and ranges of the samples, the
-/// median of the per-round ratios with its range, and the bytes the case allocated per call.
+/// median of the per-round ratios with its range, and the bytes each side allocated per call.
 /// </summary>
 public static class Interleaved
 {
@@ -16,17 +16,6 @@ public static class Interleaved
         var rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 300;
         if (which is "all" or "tweens") Tweens(rounds);
         if (which is "all" or "save") Save(rounds);
-    }
-
-    /// <summary>Runs one side alone for <c>frames</c> calls: for counting instructions under callgrind, which is repeatable.</summary>
-    public static void RunAlone(string[] args)
-    {
-        var b = new TweenStepBenchmarks();
-        b.Setup();
-        var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 1000;
-        Action step = args.Length > 0 && args[0] == "hand" ? b.HandWritten : b.EngineStep;
-        for (var i = 0; i < frames; i++) step();
-        b.Cleanup();
     }
 
     private static void Tweens(int rounds)
@@ -66,36 +55,36 @@ public static class Interleaved
         }
         var baseNs = new double[rounds];
         var caseNs = new double[rounds];
-        long caseBytes = 0;
+        long baseBytes = 0, caseBytes = 0;
         for (var round = 0; round < rounds; round++)
         {
+            // Alternate which side goes first, so that neither always runs in the other's wake.
             if (round % 2 == 0)
             {
-                baseNs[round] = Sample(baseline, callsPerSample, out _);
-                caseNs[round] = Sample(@case, callsPerSample, out var bytes);
-                caseBytes += bytes;
+                baseNs[round] = Sample(baseline, callsPerSample, ref baseBytes);
+                caseNs[round] = Sample(@case, callsPerSample, ref caseBytes);
             }
             else
             {
-                caseNs[round] = Sample(@case, callsPerSample, out var bytes);
-                caseBytes += bytes;
-                baseNs[round] = Sample(baseline, callsPerSample, out _);
+                caseNs[round] = Sample(@case, callsPerSample, ref caseBytes);
+                baseNs[round] = Sample(baseline, callsPerSample, ref baseBytes);
             }
         }
+        var calls = (double)rounds * callsPerSample;
         var ratios = caseNs.Zip(baseNs, (c, b) => c / b).ToArray();
-        Console.WriteLine($"{title}: {rounds} rounds of {callsPerSample} calls each, interleaved");
-        Console.WriteLine($"  {baselineName,-24} median {Format(Median(baseNs))}  range {Format(baseNs.Min())} – {Format(baseNs.Max())}");
-        Console.WriteLine($"  {caseName,-24} median {Format(Median(caseNs))}  range {Format(caseNs.Min())} – {Format(caseNs.Max())}  allocated {caseBytes / ((double)rounds * callsPerSample):0.#} B/call");
+        Console.WriteLine($"{title}: {rounds} rounds of {callsPerSample} calls each, interleaved (.NET {Environment.Version}, {Environment.ProcessorCount} cores)");
+        Console.WriteLine($"  {baselineName,-24} median {Format(Median(baseNs))}  range {Format(baseNs.Min())} – {Format(baseNs.Max())}  allocated {baseBytes / calls:0.#} B/call");
+        Console.WriteLine($"  {caseName,-24} median {Format(Median(caseNs))}  range {Format(caseNs.Min())} – {Format(caseNs.Max())}  allocated {caseBytes / calls:0.#} B/call");
         Console.WriteLine($"  ratio per round          median {Median(ratios):0.00}  range {ratios.Min():0.00} – {ratios.Max():0.00}  (ratio of medians {Median(caseNs) / Median(baseNs):0.00})");
     }
 
-    private static double Sample(Action action, int calls, out long allocated)
+    private static double Sample(Action action, int calls, ref long allocated)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < calls; i++) action();
         var ticks = Stopwatch.GetTimestamp() - start;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         return ticks * (1e9 / Stopwatch.Frequency) / calls;
     }
 

@@ -12,11 +12,6 @@ public static class Program
             Interleaved.Run(args[1..]);
             return;
         }
-        if (args.Length > 0 && args[0] == "alone")
-        {
-            Interleaved.RunAlone(args[1..]);
-            return;
-        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -179,8 +179,16 @@ internal abstract class TweenCore
     {
         var d = Duration;
         var x = d > 0f ? pos / d : 1f;
-        if (IsBackward(cycle)) x = 1f - x;
-        Evaluate(EaseFunctions.Evaluate(Ease, x), LoopType == LoopType.Incremental ? cycle : 0);
+        var cycles = 0;
+        if (LoopType == LoopType.Yoyo)
+        {
+            if ((cycle & 1) == 1) x = 1f - x;
+        }
+        else if (LoopType == LoopType.Incremental)
+        {
+            cycles = cycle;
+        }
+        Evaluate(EaseFunctions.Evaluate(Ease, x), cycles);
     }
 
     protected bool IsBackward(int cycle) => LoopType == LoopType.Yoyo && (cycle & 1) == 1;

@@ -15,6 +15,8 @@ internal sealed class TweenManager
     private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
     private bool _dirty;
     private int _cursor;
+    private float _deltaTime;
+    private float _unscaledDeltaTime;
 
     /// <summary>Root tweens alive (running or waiting for their first frame).</summary>
     public int ActiveCount
@@ -51,13 +53,15 @@ internal sealed class TweenManager
         Flush();
         // Nothing changes the running list until Compact: tweens started by callbacks wait in the pending list.
         var running = CollectionsMarshal.AsSpan(_running);
+        _deltaTime = deltaTime;
+        _unscaledDeltaTime = unscaledDeltaTime;
         _cursor = 0;
         while (_cursor < running.Length)
         {
             // One protected region around the whole walk, entered again after a failure, keeps the loop tight.
             try
             {
-                StepFromCursor(running, deltaTime, unscaledDeltaTime);
+                StepFromCursor(running);
             }
             catch (Exception e)
             {
@@ -73,7 +77,7 @@ internal sealed class TweenManager
     /// <summary>Steps the running tweens from the cursor on; when one throws, the cursor is left on it.</summary>
     // Not inlined into the protected region above, where the loop's locals would live on the stack.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void StepFromCursor(ReadOnlySpan<TweenCore> running, float deltaTime, float unscaledDeltaTime)
+    private void StepFromCursor(ReadOnlySpan<TweenCore> running)
     {
         for (var i = _cursor; (uint)i < (uint)running.Length; i++)
         {
@@ -84,7 +88,8 @@ internal sealed class TweenManager
                 _dirty = true;
                 continue;
             }
-            core.Step(core.IsIndependentUpdate ? unscaledDeltaTime : deltaTime);
+            // Read from fields: a float kept across the loop's calls would be stored and reloaded every turn.
+            core.Step(core.IsIndependentUpdate ? _unscaledDeltaTime : _deltaTime);
         }
         _cursor = running.Length;
     }
