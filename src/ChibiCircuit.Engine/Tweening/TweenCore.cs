@@ -101,7 +101,7 @@ internal abstract class TweenCore
             // The usual frame, inside the cycle: no wrap and no end to handle.
             CyclePos = pos;
             Render(CompletedLoops, pos, true);
-            if (Active) Invoke(OnUpdate);
+            if (OnUpdate != null && Active) Invoke(OnUpdate);
             return;
         }
         AdvanceToCycleEnd(dt);
