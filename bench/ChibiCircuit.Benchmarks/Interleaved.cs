@@ -21,28 +21,27 @@ public static class Interleaved
     private static void Tweens(int rounds)
     {
         var b = new TweenStepBenchmarks();
-        b.Setup();
-        try
-        {
-            Compare("tween step (1,000 DOMove tweens)", "hand-written loop", b.HandWritten, "GameEngine.Step", b.EngineStep, rounds, 100);
-        }
-        finally
-        {
-            b.Cleanup();
-        }
+        SetUpAndMeasure(b.Setup, b.Cleanup,
+            () => Compare("tween step (1,000 DOMove tweens)", "hand-written loop", b.HandWritten, "GameEngine.Step", b.EngineStep, rounds, 100));
     }
 
     private static void Save(int rounds)
     {
         var b = new SaveStoreBenchmarks();
-        b.Setup();
+        SetUpAndMeasure(b.Setup, b.Cleanup,
+            () => Compare("durable save of a long", "bare prepared upsert", b.RawUpsert, "SaveStore.SaveLong", b.SaveLong, rounds, 40));
+    }
+
+    private static void SetUpAndMeasure(Action setup, Action cleanup, Action measure)
+    {
+        setup();
         try
         {
-            Compare("durable save of a long", "bare prepared upsert", b.RawUpsert, "SaveStore.SaveLong", b.SaveLong, rounds, 40);
+            measure();
         }
         finally
         {
-            b.Cleanup();
+            cleanup();
         }
     }
 

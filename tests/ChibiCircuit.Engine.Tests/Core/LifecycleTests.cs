@@ -112,11 +112,7 @@ public sealed class LifecycleTests : IDisposable
             {
                 var a = t.Make("a");
                 var b = t.Make("b", active: false); // after a in update order: the same frame's walk reaches it
-                a.OnUpdate = p =>
-                {
-                    p.OnUpdate = null;
-                    b.gameObject.SetActive(true);
-                };
+                a.OnUpdate = Once(_ => b.gameObject.SetActive(true));
             }, frames: 2)),
 
         ["copied and activated during another's Update (Instantiate, SetActive): Start before its own first Update"] = new(
@@ -125,11 +121,7 @@ public sealed class LifecycleTests : IDisposable
             {
                 var a = t.Make("a");
                 var template = t.Make("copy", active: false);
-                a.OnUpdate = p =>
-                {
-                    p.OnUpdate = null;
-                    GameObject.Instantiate(template.gameObject).SetActive(true);
-                };
+                a.OnUpdate = Once(_ => GameObject.Instantiate(template.gameObject).SetActive(true));
             }, frames: 2)),
 
         ["Destroy(object): deferred to the end of the frame, then OnDisable and OnDestroy"] = new(
@@ -185,17 +177,9 @@ public sealed class LifecycleTests : IDisposable
                     h = t.Make("h", active: false);
                     t.Add(h.gameObject, "h2");
                     t.Make("child", parent: h);
-                    h.OnAwake = p =>
-                    {
-                        p.OnAwake = null;
-                        p.gameObject.SetActive(false);
-                    };
+                    h.OnAwake = Once(p => p.gameObject.SetActive(false));
                 }, frames: 1);
-                h.gameObject.SetActive(true);
-                t.NoteActive(h.gameObject);
-                t.Frame(2);
-                h.gameObject.SetActive(true);
-                t.Frame();
+                t.ActivateThenAgain(h.gameObject);
             }),
 
         ["deactivated by its own OnEnable during activation: OnDisable, stays inactive, no Start until activated again"] = new(
@@ -206,17 +190,9 @@ public sealed class LifecycleTests : IDisposable
                 t.Load(() =>
                 {
                     h = t.Make("h", active: false);
-                    h.OnEnabled = p =>
-                    {
-                        p.OnEnabled = null;
-                        p.gameObject.SetActive(false);
-                    };
+                    h.OnEnabled = Once(p => p.gameObject.SetActive(false));
                 }, frames: 1);
-                h.gameObject.SetActive(true);
-                t.NoteActive(h.gameObject);
-                t.Frame(2);
-                h.gameObject.SetActive(true);
-                t.Frame();
+                t.ActivateThenAgain(h.gameObject);
             }),
 
         ["a frame longer than 1/3 s is clamped in game time (then scaled); real time is not"] = new(
@@ -277,6 +253,28 @@ public sealed class LifecycleTests : IDisposable
     private void NoteDestroyed(GameObject o) => Calls.Add(o.IsDestroyed ? "destroyed" : "alive");
 
     private void NoteActive(GameObject o) => Calls.Add(o.activeSelf ? "active" : "inactive");
+
+    /// <summary>Activates the object and notes whether it stayed active, steps two frames, then activates it again for one.</summary>
+    private void ActivateThenAgain(GameObject o)
+    {
+        o.SetActive(true);
+        NoteActive(o);
+        Frame(2);
+        o.SetActive(true);
+        Frame();
+    }
+
+    /// <summary>A hook that acts the first time only.</summary>
+    private static Action<Probe> Once(Action<Probe> act)
+    {
+        var done = false;
+        return p =>
+        {
+            if (done) return;
+            done = true;
+            act(p);
+        };
+    }
 
     // ---- Scenes, references and copies ----
 

@@ -16,6 +16,21 @@ public sealed class CoroutineTests : IDisposable
     {
     }
 
+    /// <summary>Counts the steps of an endless coroutine that waits one frame between steps.</summary>
+    private sealed class Ticker
+    {
+        public int Ticks;
+
+        public IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
     [Fact]
     public void FirstStepRunsInsideStartCoroutine()
     {
@@ -88,42 +103,26 @@ public sealed class CoroutineTests : IDisposable
     [Fact]
     public void DeactivationStopsCoroutinesForGood()
     {
-        var ticks = 0;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
-        var handle = _runner.StartCoroutine(Body());
+        var handle = _runner.StartCoroutine(ticker.EveryFrame());
         _world.Step(2);
         _runner.gameObject.SetActive(false);
         Assert.False(handle!.IsRunning);
         _runner.gameObject.SetActive(true);
         _world.Step(5);
-        Assert.Equal(3, ticks);
+        Assert.Equal(3, ticker.Ticks);
     }
 
     [Fact]
     public void DisablingTheComponentAloneKeepsItsCoroutinesRunning()
     {
-        var ticks = 0;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
-        _runner.StartCoroutine(Body());
+        _runner.StartCoroutine(ticker.EveryFrame());
         _runner.enabled = false;
         _world.Step(3);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
     }
 
     [Fact]
@@ -180,48 +179,32 @@ public sealed class CoroutineTests : IDisposable
             yield return null;
         }
 
-        var ticks = 0;
-        IEnumerator Long()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
         var stale = _runner.StartCoroutine(Short());
         _world.Step(2);
         Assert.False(stale!.IsRunning);
-        var fresh = _runner.StartCoroutine(Long());
+        var fresh = _runner.StartCoroutine(ticker.EveryFrame());
         _runner.StopCoroutine(stale);
         _world.Step(2);
         Assert.True(fresh!.IsRunning);
-        Assert.Equal(3, ticks);
+        Assert.Equal(3, ticker.Ticks);
     }
 
     [Fact]
     public void StopCoroutineStopsOnlyACoroutineOfItsOwnComponent()
     {
         var other = _runner.gameObject.AddComponent<Runner>();
-        var ticks = 0;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
-        var handle = other.StartCoroutine(Body());
+        var handle = other.StartCoroutine(ticker.EveryFrame());
         _runner.StopCoroutine(handle);
         _world.Step();
         Assert.True(handle!.IsRunning);
         other.StopCoroutine(handle);
         _world.Step();
         Assert.False(handle.IsRunning);
-        Assert.Equal(2, ticks);
+        Assert.Equal(2, ticker.Ticks);
     }
 
     [Fact]
@@ -260,20 +243,12 @@ public sealed class CoroutineTests : IDisposable
             throw new InvalidOperationException("boom");
         }
 
-        var ticks = 0;
-        IEnumerator Good()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
         _runner.StartCoroutine(Bad());
-        _runner.StartCoroutine(Good());
+        _runner.StartCoroutine(ticker.EveryFrame());
         _world.Step(3);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
         Assert.Contains(_world.Errors, e => e.Contains("boom"));
     }
 
