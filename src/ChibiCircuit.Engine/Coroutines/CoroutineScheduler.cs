@@ -10,7 +10,8 @@ internal sealed class CoroutineScheduler
 {
     // A wait of k frames' worth of seconds must end on the k-th frame. Frame lengths and wait lengths come as
     // floats and are summed in double, so 0.1f three times falls a hair short of 0.3f; without this slack the
-    // wait would end one whole frame late. It is far below any frame length, so it never ends a wait early.
+    // wait would end one whole frame late. The slack only lets a frame that falls short by under a
+    // microsecond count as reaching the time, far less than any frame's length.
     private const double TimeEpsilon = 1e-6;
     private readonly GameEngine _engine;
     private readonly List<CoroutineRecord> _running = new();
