@@ -45,8 +45,6 @@ public sealed class GameEngine : IDisposable
 
     internal SceneRegistry Scenes { get; }
 
-    internal bool InEndOfFramePhase { get; private set; }
-
     public MainThreadQueue MainThread { get; }
 
     public InputSystem Input { get; }
@@ -76,9 +74,7 @@ public sealed class GameEngine : IDisposable
         Coroutines.ResumeFrame();
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Lifecycle.RunLateUpdates();
-        InEndOfFramePhase = true;
         Coroutines.ResumeEndOfFrame();
-        InEndOfFramePhase = false;
         Lifecycle.ProcessDestroys();
         MainThread.RunPending();
     }

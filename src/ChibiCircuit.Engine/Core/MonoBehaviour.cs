@@ -14,10 +14,17 @@ namespace ChibiCircuit.Engine;
 /// <item>Deactivation: <see cref="OnDisable"/>, and every coroutine started on the object's components
 /// stops for good. Disabling the component alone does not stop its coroutines.</item>
 /// <item>Destroy (deferred to the end of the frame): <see cref="OnDisable"/> (if it was enabled) then
-/// <see cref="OnDestroy"/>.</item>
+/// <see cref="OnDestroy"/>, for a component alone as for an object. A destroy asked for inside
+/// <see cref="OnDestroy"/> (or <see cref="OnDisable"/>) is carried out in the same frame.</item>
+/// <item>A component disabled before its <see cref="Start"/> gets no Start (nor Update) until it is enabled
+/// again. One activated or created during a frame gets Start before its own first Update, at the start
+/// of the next frame. A callback that deactivates its object while it is being activated leaves it
+/// inactive: the rest of the object gets nothing, and no Start is queued.</item>
 /// </list>
-/// Each frame: pointer events, <see cref="Update"/>, coroutines, tweens, <see cref="LateUpdate"/>,
-/// end-of-frame waits and destruction, then the main-thread queue.
+/// Each frame: Start of components enabled since the last frame, pointer events, <see cref="Update"/>,
+/// coroutines, tweens, <see cref="LateUpdate"/>, end-of-frame waits, destruction, then the main-thread
+/// queue. Game time is the real frame time clamped to <see cref="Time.maximumDeltaTime"/> (1/3 s), times
+/// the time scale.
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {
@@ -84,10 +91,13 @@ public abstract class MonoBehaviour : Behaviour
     /// </summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => GameEngine.Current.Coroutines.Start(this, routine);
 
-    /// <summary>Stops a coroutine started by this component; a stale or finished handle is ignored.</summary>
+    /// <summary>
+    /// Stops a coroutine started by this component. A stale or finished handle, or one of another
+    /// component's coroutine, is ignored.
+    /// </summary>
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine != null) GameEngine.Current.Coroutines.Stop(routine);
+        if (routine != null) GameEngine.Current.Coroutines.Stop(this, routine);
     }
 
     /// <summary>Stops every coroutine started by this component.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace ChibiCircuit.Engine;
 
@@ -92,16 +93,23 @@ public class Transform : Component, IEnumerable<Transform>
         }
         set
         {
-            if (_parent == null)
-            {
-                _localPosition = value;
-                return;
-            }
-            if (_parent.IsUnrotatedChain(out var offset, out var scale) && scale.X != 0 && scale.Y != 0 && scale.Z != 0)
-                _localPosition = (value - offset) / scale;
-            else
-                _localPosition = _parent.InverseTransformPoint(value);
+            // The root case is a plain store wherever the setter is inlined (tweens set positions every frame);
+            // under a parent the stored world value is turned into a local one out of line. No vector is
+            // handed to that call: a vector argument is spilled and reloaded, which stalls the caller.
+            _localPosition = value;
+            if (_parent != null) LocalPositionFromWorld();
         }
+    }
+
+    /// <summary>Turns <see cref="_localPosition"/>, holding a world position, into the position relative to the parent.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LocalPositionFromWorld()
+    {
+        var world = _localPosition;
+        if (_parent!.IsUnrotatedChain(out var offset, out var scale) && scale.X != 0 && scale.Y != 0 && scale.Z != 0)
+            _localPosition = (world - offset) / scale;
+        else
+            _localPosition = _parent.InverseTransformPoint(world);
     }
 
     /// <summary>True when no transform from here to the root is rotated; gives this transform's world offset and scale.</summary>
@@ -131,17 +139,22 @@ public class Transform : Component, IEnumerable<Transform>
         }
         set
         {
-            if (_parent == null)
-            {
-                _localEulerAngles = value;
-                return;
-            }
-            var pe = _parent.eulerAngles;
-            if (pe.X == 0 && pe.Y == 0 && value.X == 0 && value.Y == 0)
-                _localEulerAngles = new Vector3(0, 0, value.Z - pe.Z);
-            else
-                rotation = EulerToQuaternion(value);
+            // As for the position: a plain store at the root, the conversion under a parent out of line.
+            _localEulerAngles = value;
+            if (_parent != null) LocalEulerAnglesFromWorld();
         }
+    }
+
+    /// <summary>Turns <see cref="_localEulerAngles"/>, holding world angles, into the angles relative to the parent.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LocalEulerAnglesFromWorld()
+    {
+        var world = _localEulerAngles;
+        var pe = _parent!.eulerAngles;
+        if (pe.X == 0 && pe.Y == 0 && world.X == 0 && world.Y == 0)
+            _localEulerAngles = new Vector3(0, 0, world.Z - pe.Z);
+        else
+            rotation = EulerToQuaternion(world);
     }
 
     public Quaternion rotation

@@ -28,10 +28,6 @@ internal sealed class CoroutineRecord
     public Func<bool>? Predicate;
     public Coroutine? Awaited;
     public CustomYieldInstruction? Custom;
-    public int EndOfFrameFrame;
-
-    /// <summary>True when an end-of-frame wait belongs to a later frame than <paramref name="frame"/>.</summary>
-    public bool EndOfFrameArmedLater(int frame) => EndOfFrameFrame > frame;
 
     public void Push(IEnumerator e)
     {

@@ -8,6 +8,10 @@ namespace ChibiCircuit.Engine;
 /// </summary>
 internal sealed class CoroutineScheduler
 {
+    // A wait of k frames' worth of seconds must end on the k-th frame. Frame lengths and wait lengths come as
+    // floats and are summed in double, so 0.1f three times falls a hair short of 0.3f; without this slack the
+    // wait would end one whole frame late. The slack only lets a frame that falls short by under a
+    // microsecond count as reaching the time, far less than any frame's length.
     private const double TimeEpsilon = 1e-6;
     private readonly GameEngine _engine;
     private readonly List<CoroutineRecord> _running = new();
@@ -49,9 +53,10 @@ internal sealed class CoroutineScheduler
         return handle;
     }
 
-    public void Stop(Coroutine handle)
+    /// <summary>Stops the coroutine of <paramref name="handle"/> if it is running and belongs to <paramref name="owner"/>.</summary>
+    public void Stop(MonoBehaviour owner, Coroutine handle)
     {
-        if (handle.IsRunning) Kill(handle.Record);
+        if (handle.IsRunning && handle.Record.Owner == owner) Kill(handle.Record);
     }
 
     public void StopAll(MonoBehaviour owner)
@@ -77,14 +82,18 @@ internal sealed class CoroutineScheduler
         Compact();
     }
 
-    /// <summary>Resumes the coroutines waiting for the end of the frame.</summary>
+    /// <summary>
+    /// Resumes the coroutines waiting for the end of the frame, each once. The walk covers the records there
+    /// when it starts and visits each once, so a coroutine that yields the wait again from here, or one
+    /// started from here, waits for the end of the next frame.
+    /// </summary>
     public void ResumeEndOfFrame()
     {
         var n = _running.Count;
         for (var i = 0; i < n; i++)
         {
             var r = _running[i];
-            if (r.Alive && r.Kind == WaitKind.EndOfFrame && !r.EndOfFrameArmedLater(_engine.Time.FrameCount)) Advance(r);
+            if (r.Alive && r.Kind == WaitKind.EndOfFrame) Advance(r);
         }
         Compact();
     }
@@ -190,7 +199,6 @@ internal sealed class CoroutineScheduler
                 return true;
             case WaitForEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
-                r.EndOfFrameFrame = _engine.InEndOfFramePhase ? time.FrameCount + 1 : time.FrameCount;
                 return true;
             case Coroutine c:
                 if (!c.IsRunning) return false;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>
@@ -13,6 +15,7 @@ internal static class EaseFunctions
     private const float ElasticPeriod = 0.3f;
     private const float InOutElasticPeriod = 0.45f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float x)
     {
         if (x <= 0f) return 0f;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>Which transform property a <see cref="TransformTweenCore"/> animates.</summary>
@@ -43,6 +45,11 @@ internal sealed class TransformTweenCore : Vector3Core
         _ => _transform.localEulerAngles,
     };
 
+    // Inlined here, the base's call to Write is on a sealed class: a direct call the compiler inlines too. A
+    // vector handed to a real call is split across registers, spilled and reloaded, which stalls the step.
+    protected override void Evaluate(float eased, int cycles) => base.Evaluate(eased, cycles);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected override void Write(Vector3 value)
     {
         switch (_property)

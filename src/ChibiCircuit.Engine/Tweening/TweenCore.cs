@@ -66,23 +66,49 @@ internal abstract class TweenCore
         if (!Playing || IsComplete) return;
         var dt = deltaTime * TimeScale;
         if (!(dt > 0f)) return;
-        if (!DelayDone)
-        {
-            DelayElapsed += dt;
-            if (DelayElapsed < Delay) return;
-            dt = DelayElapsed - Delay;
-            DelayDone = true;
-        }
         if (!Started)
         {
-            Startup();
-            Invoke(OnStart);
-            if (!Active) return;
+            dt = StepToStart(dt);
+            if (dt < 0f) return;
         }
         Advance(dt);
     }
 
+    /// <summary>
+    /// Runs the delay down, then starts the tween. Returns the time left to play in this step, or -1 while the
+    /// delay runs or when OnStart ended the tween.
+    /// </summary>
+    private float StepToStart(float dt)
+    {
+        if (!DelayDone)
+        {
+            DelayElapsed += dt;
+            if (DelayElapsed < Delay) return -1f;
+            dt = DelayElapsed - Delay;
+            DelayDone = true;
+        }
+        Startup();
+        Invoke(OnStart);
+        return Active ? dt : -1f;
+    }
+
     private void Advance(float dt)
+    {
+        var d = Duration;
+        var pos = CyclePos + dt;
+        if (d > 0f && pos < d)
+        {
+            // The usual frame, inside the cycle: no wrap and no end to handle.
+            CyclePos = pos;
+            Render(CompletedLoops, pos, true);
+            if (OnUpdate != null && Active) Invoke(OnUpdate);
+            return;
+        }
+        AdvanceToCycleEnd(dt);
+    }
+
+    /// <summary>A step that reaches or passes the end of the cycle (or of a tween of no length): wraps, the end, OnComplete.</summary>
+    private void AdvanceToCycleEnd(float dt)
     {
         var d = Duration;
         var last = Loops < 0 ? int.MaxValue : Loops - 1;
@@ -153,11 +179,25 @@ internal abstract class TweenCore
     {
         var d = Duration;
         var x = d > 0f ? pos / d : 1f;
-        if (IsBackward(cycle)) x = 1f - x;
-        Evaluate(EaseFunctions.Evaluate(Ease, x), LoopType == LoopType.Incremental ? cycle : 0);
+        var cycles = 0;
+        if (LoopType == LoopType.Yoyo)
+        {
+            if ((cycle & 1) == 1) x = 1f - x;
+        }
+        else if (LoopType == LoopType.Incremental)
+        {
+            cycles = cycle;
+        }
+        Evaluate(EaseFunctions.Evaluate(Ease, x), cycles);
     }
 
     protected bool IsBackward(int cycle) => LoopType == LoopType.Yoyo && (cycle & 1) == 1;
+
+    /// <summary>
+    /// <paramref name="cycles"/> + <paramref name="eased"/>: the factor on the change. Without cycles to add (all
+    /// but incremental loops) it is the eased value itself, with no conversion and addition in the way.
+    /// </summary>
+    protected static float Progress(float eased, int cycles) => cycles == 0 ? eased : cycles + eased;
 
     /// <summary>Writes start + change × (<paramref name="cycles"/> + <paramref name="eased"/>) to the property.</summary>
     protected abstract void Evaluate(float eased, int cycles);
@@ -230,9 +270,19 @@ internal abstract class TweenCore
 
     internal float Elapsed(bool includeLoops) => includeLoops ? CompletedLoops * Duration + CyclePos : CyclePos;
 
+    // Small enough to inline: a step with no callback set makes no call.
     protected static void Invoke(Action? callback)
     {
-        if (callback == null) return;
+        if (callback != null) Run(callback);
+    }
+
+    protected static void Invoke(Action<int>? callback, int value)
+    {
+        if (callback != null) Run(callback, value);
+    }
+
+    private static void Run(Action callback)
+    {
         try
         {
             callback();
@@ -243,9 +293,8 @@ internal abstract class TweenCore
         }
     }
 
-    protected static void Invoke(Action<int>? callback, int value)
+    private static void Run(Action<int> callback, int value)
     {
-        if (callback == null) return;
         try
         {
             callback(value);

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>
@@ -11,6 +14,9 @@ internal sealed class TweenManager
     private readonly List<TweenCore> _pending = new();
     private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
     private bool _dirty;
+    private int _cursor;
+    private float _deltaTime;
+    private float _unscaledDeltaTime;
 
     /// <summary>Root tweens alive (running or waiting for their first frame).</summary>
     public int ActiveCount
@@ -45,26 +51,47 @@ internal sealed class TweenManager
     public void Step(float deltaTime, float unscaledDeltaTime)
     {
         Flush();
-        var n = _running.Count;
-        for (var i = 0; i < n; i++)
+        // Nothing changes the running list until Compact: tweens started by callbacks wait in the pending list.
+        var running = CollectionsMarshal.AsSpan(_running);
+        _deltaTime = deltaTime;
+        _unscaledDeltaTime = unscaledDeltaTime;
+        _cursor = 0;
+        while (_cursor < running.Length)
         {
-            var core = _running[i];
+            // One protected region around the whole walk, entered again after a failure, keeps the loop tight.
+            try
+            {
+                StepFromCursor(running);
+            }
+            catch (Exception e)
+            {
+                var core = running[_cursor];
+                Debug.LogError($"A tween on '{core.Target}' failed and was killed: {e}");
+                core.Kill();
+                _cursor++;
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Steps the running tweens from the cursor on; when one throws, the cursor is left on it.</summary>
+    // Not inlined into the protected region above, where the loop's locals would live on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void StepFromCursor(ReadOnlySpan<TweenCore> running)
+    {
+        for (var i = _cursor; (uint)i < (uint)running.Length; i++)
+        {
+            _cursor = i;
+            var core = running[i];
             if (!core.Active || core.Parent != null)
             {
                 _dirty = true;
                 continue;
             }
-            try
-            {
-                core.Step(core.IsIndependentUpdate ? unscaledDeltaTime : deltaTime);
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"A tween on '{core.Target}' failed and was killed: {e}");
-                core.Kill();
-            }
+            // Read from fields: a float kept across the loop's calls would be stored and reloaded every turn.
+            core.Step(core.IsIndependentUpdate ? _unscaledDeltaTime : _deltaTime);
         }
-        Compact();
+        _cursor = running.Length;
     }
 
     /// <summary>Kills (or completes, then kills) the root tweens whose target is <paramref name="target"/> or its object.</summary>

@@ -32,16 +32,19 @@ internal abstract class Vector3Core : TweenCore
 
     protected override void Evaluate(float eased, int cycles)
     {
-        var v = Start + Change * (cycles + eased);
-        if (AxisMask != AllAxes)
-        {
-            // The other axes stay live: something else may move them while this tween runs.
-            var current = Read();
-            if ((AxisMask & 1) == 0) v.X = current.X;
-            if ((AxisMask & 2) == 0) v.Y = current.Y;
-            if ((AxisMask & 4) == 0) v.Z = current.Z;
-        }
-        Write(v);
+        var f = Progress(eased, cycles);
+        if (AxisMask == AllAxes) Write(Start + Change * f);
+        else Write(OnTweenedAxes(Start + Change * f));
+    }
+
+    /// <summary><paramref name="v"/> on the tween's axes, the live value on the others: something else may move them meanwhile.</summary>
+    protected Vector3 OnTweenedAxes(Vector3 v)
+    {
+        var current = Read();
+        if ((AxisMask & 1) == 0) v.X = current.X;
+        if ((AxisMask & 2) == 0) v.Y = current.Y;
+        if ((AxisMask & 4) == 0) v.Z = current.Z;
+        return v;
     }
 
     protected abstract Vector3 Read();

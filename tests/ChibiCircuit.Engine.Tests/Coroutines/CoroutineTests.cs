@@ -16,6 +16,21 @@ public sealed class CoroutineTests : IDisposable
     {
     }
 
+    /// <summary>Counts the steps of an endless coroutine that waits one frame between steps.</summary>
+    private sealed class Ticker
+    {
+        public int Ticks;
+
+        public IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
     [Fact]
     public void FirstStepRunsInsideStartCoroutine()
     {
@@ -66,9 +81,10 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void OneWaitObjectCanBeYieldedAgainAndAgain()
+    public void OneWaitObjectCanBeYieldedAgainAndAgainAndEndsOnTheFrameItsTimeIsUp()
     {
-        var wait = new WaitForSeconds(0.5f);
+        // Three frames of 0.1f add up to a hair less than 0.3f: the wait must still end on the third.
+        var wait = new WaitForSeconds(0.3f);
         var ticks = 0;
         IEnumerator Body()
         {
@@ -81,48 +97,32 @@ public sealed class CoroutineTests : IDisposable
 
         _runner.StartCoroutine(Body());
         _world.Step(20); // 2 s
-        Assert.Equal(4, ticks);
+        Assert.Equal(6, ticks);
     }
 
     [Fact]
     public void DeactivationStopsCoroutinesForGood()
     {
-        var ticks = 0;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
-        var handle = _runner.StartCoroutine(Body());
+        var handle = _runner.StartCoroutine(ticker.EveryFrame());
         _world.Step(2);
         _runner.gameObject.SetActive(false);
         Assert.False(handle!.IsRunning);
         _runner.gameObject.SetActive(true);
         _world.Step(5);
-        Assert.Equal(3, ticks);
+        Assert.Equal(3, ticker.Ticks);
     }
 
     [Fact]
     public void DisablingTheComponentAloneKeepsItsCoroutinesRunning()
     {
-        var ticks = 0;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
-        _runner.StartCoroutine(Body());
+        _runner.StartCoroutine(ticker.EveryFrame());
         _runner.enabled = false;
         _world.Step(3);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
     }
 
     [Fact]
@@ -179,42 +179,59 @@ public sealed class CoroutineTests : IDisposable
             yield return null;
         }
 
-        var ticks = 0;
-        IEnumerator Long()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
         var stale = _runner.StartCoroutine(Short());
         _world.Step(2);
         Assert.False(stale!.IsRunning);
-        var fresh = _runner.StartCoroutine(Long());
+        var fresh = _runner.StartCoroutine(ticker.EveryFrame());
         _runner.StopCoroutine(stale);
         _world.Step(2);
         Assert.True(fresh!.IsRunning);
-        Assert.Equal(3, ticks);
+        Assert.Equal(3, ticker.Ticks);
     }
 
     [Fact]
-    public void EndOfFrameWaitResumesAfterLateUpdateOfTheSameFrame()
+    public void StopCoroutineStopsOnlyACoroutineOfItsOwnComponent()
     {
-        var frames = new List<int>();
+        var other = _runner.gameObject.AddComponent<Runner>();
+        var ticker = new Ticker();
+
+        var handle = other.StartCoroutine(ticker.EveryFrame());
+        _runner.StopCoroutine(handle);
+        _world.Step();
+        Assert.True(handle!.IsRunning);
+        other.StopCoroutine(handle);
+        _world.Step();
+        Assert.False(handle.IsRunning);
+        Assert.Equal(2, ticker.Ticks);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAtTheEndOfTheSameFrameAndOnceAFrameFromThere()
+    {
+        var wait = new WaitForEndOfFrame();
+        var frames = new List<string>();
+        IEnumerator Started()
+        {
+            yield return wait;
+            frames.Add($"started {Time.frameCount}");
+        }
+
         IEnumerator Body()
         {
-            yield return new WaitForEndOfFrame();
-            frames.Add(Time.frameCount);
-            yield return new WaitForEndOfFrame();
-            frames.Add(Time.frameCount);
+            yield return wait;
+            frames.Add($"body {Time.frameCount}");
+            // Yielded again, or started, from inside the end-of-frame phase: the end of the next frame.
+            _runner.StartCoroutine(Started());
+            yield return wait;
+            frames.Add($"body {Time.frameCount}");
         }
 
         _world.Step();
         _runner.StartCoroutine(Body());
-        _world.Step(2);
-        Assert.Equal(new[] { 2, 3 }, frames);
+        _world.Step(3);
+        Assert.Equal(new[] { "body 2", "body 3", "started 3" }, frames);
     }
 
     [Fact]
@@ -226,20 +243,12 @@ public sealed class CoroutineTests : IDisposable
             throw new InvalidOperationException("boom");
         }
 
-        var ticks = 0;
-        IEnumerator Good()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
+        var ticker = new Ticker();
 
         _runner.StartCoroutine(Bad());
-        _runner.StartCoroutine(Good());
+        _runner.StartCoroutine(ticker.EveryFrame());
         _world.Step(3);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
         Assert.Contains(_world.Errors, e => e.Contains("boom"));
     }
 

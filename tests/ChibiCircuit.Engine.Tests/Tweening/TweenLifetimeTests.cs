@@ -305,4 +305,25 @@ public class TweenLifetimeTests
         Assert.Equal(1f, b.position.X);
         Assert.Contains(world.Errors, e => e.Contains("boom"));
     }
+
+    [Fact]
+    public void A_tween_whose_setter_fails_is_killed_and_logged_once_and_the_others_step_on()
+    {
+        using var world = new TestWorld(0.125f);
+        var before = At(Vector3.Zero, "before");
+        var after = At(Vector3.Zero, "after");
+        before.DOMoveX(1f, 0.5f).SetEase(Ease.Linear);
+        var first = DOTween.To(() => 0f, _ => throw new InvalidOperationException("first setter"), 1f, 0.5f);
+        var second = DOTween.To(() => 0f, _ => throw new InvalidOperationException("second setter"), 1f, 0.5f);
+        after.DOMoveX(1f, 0.5f).SetEase(Ease.Linear);
+
+        world.Step(2);
+
+        Near(0.5f, before.position.X);
+        Near(0.5f, after.position.X);
+        Assert.False(first.IsActive());
+        Assert.False(second.IsActive());
+        Assert.Single(world.Errors, e => e.Contains("first setter"));
+        Assert.Single(world.Errors, e => e.Contains("second setter"));
+    }
 }
