@@ -18,8 +18,7 @@ internal static class RealtimeEndpoints
     private static async Task<IResult> Read(HttpContext http, string? path, IBackendStore store)
     {
         if (!OwnedPath.TryGet(http, path, out var segments, out var refusal)) return refusal;
-        var nodes = await store.ReadNodesAsync(RealtimeTree.SelfAndAncestors(segments), path!, http.RequestAborted);
-        var json = RealtimeTree.Compose(path!, nodes);
+        var json = await RealtimeTree.ReadAsync(store, segments, http.RequestAborted);
         return json == null
             ? ApiError.NotFound($"Nothing is stored at {path}.")
             : Results.Text(json, "application/json", Encoding.UTF8);

@@ -14,6 +14,13 @@ namespace ChibiCircuit.Backend.Realtime;
 /// </summary>
 internal static class RealtimeTree
 {
+    /// <summary>Reads the value at the checked path <paramref name="segments"/>, or null when there is none.</summary>
+    public static async Task<string?> ReadAsync(IBackendStore store, string[] segments, CancellationToken cancellation)
+    {
+        var path = string.Join('/', segments);
+        return Compose(path, await store.ReadNodesAsync(SelfAndAncestors(segments), path, cancellation));
+    }
+
     /// <summary>The exact paths a read of <paramref name="segments"/> must look at: the node itself and each node above it.</summary>
     public static IReadOnlyList<string> SelfAndAncestors(string[] segments)
     {
