@@ -38,7 +38,9 @@ public static class BackendServer
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
+            // Only a backstop: the request body reader enforces the exact limit with a clear answer, while
+            // Kestrel's count of a chunked body runs ahead of the bytes the reader has taken.
+            kestrel.Limits.MaxRequestBodySize = 2L * settings.MaxRequestBodyBytes + 4096;
         });
     }
 
