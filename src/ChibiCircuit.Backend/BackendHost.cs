@@ -11,6 +11,7 @@ namespace ChibiCircuit.Backend;
 public sealed class BackendHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private int _disposed;
 
     private BackendHost(WebApplication app, Uri baseUrl, string dataFolder, string accountSecret)
     {
@@ -72,10 +73,14 @@ public sealed class BackendHost : IAsyncDisposable
     /// </summary>
     public static string? ReadAccountSecret(string dataFolder) => ServerKeys.ReadAccountSecret(dataFolder);
 
+    /// <summary>Stops the server and closes its database; a second call does nothing.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
+        // The store was registered as an instance, so the container leaves it open.
+        var store = _app.Services.GetRequiredService<Storage.IBackendStore>();
         await _app.StopAsync();
         await _app.DisposeAsync();
-        await _app.Services.GetRequiredService<Storage.IBackendStore>().DisposeAsync();
+        await store.DisposeAsync();
     }
 }
