@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Services.Backend.Http;
@@ -42,6 +43,7 @@ public sealed class AccountSignIn : IDisposable
     }
 
     /// <summary>The instance the game signs in with; the desktop host replaces it. Null restores the one without a provider.</summary>
+    [AllowNull]
     public static AccountSignIn DefaultInstance
     {
         get => Volatile.Read(ref _defaultInstance);
