@@ -40,14 +40,19 @@ public sealed class BackendHost : IAsyncDisposable
     {
         settings ??= new BackendSettings();
         settings.DataFolder = Path.GetFullPath(dataFolder);
+        SecretFile.EnsurePrivateFolder(settings.DataFolder);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = [],
-            ContentRootPath = AppContext.BaseDirectory,
+            // Not the program's folder: the appsettings.json of the standalone server is copied there.
+            ContentRootPath = settings.DataFolder,
             EnvironmentName = Environments.Production,
         });
+        // Everything comes from the caller: no appsettings.json, environment variables or URLs of the host program.
+        builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
-        if (log != null) builder.Logging.AddProvider(new CallbackLoggerProvider(log)).SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        if (log != null) builder.Logging.AddProvider(new CallbackLoggerProvider(log));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         builder.AddBackend(settings);
 

@@ -56,16 +56,29 @@ internal abstract class SqlBackendStore : IBackendStore
         return 0;
     }, cancellation);
 
-    public Task<string> FindOrAddAccountUserAsync(string issuer, string subject, string newUserId, CancellationToken cancellation) =>
-        WriteAsync(async (connection, transaction) =>
+    public async Task<string> FindOrAddAccountUserAsync(string issuer, string subject, string newUserId, CancellationToken cancellation)
+    {
+        // A returning account only reads; the first sign-in writes, and a race of first sign-ins keeps one row.
+        if (await FindAccountUserAsync(issuer, subject, cancellation) is { } known) return known;
+        await WriteAsync(async (connection, transaction) =>
         {
-            // The no-op update makes RETURNING give the stored id when the account signed in before.
             await using var command = Execute(connection, transaction,
                 "INSERT INTO users(user_id, issuer, subject, created_at) VALUES (@id, @issuer, @subject, @now) " +
-                "ON CONFLICT(issuer, subject) DO UPDATE SET issuer = excluded.issuer RETURNING user_id",
+                "ON CONFLICT(issuer, subject) DO NOTHING",
                 ("id", newUserId), ("issuer", issuer), ("subject", subject), ("now", Now()));
-            return (string)(await command.ExecuteScalarAsync(cancellation))!;
+            return await command.ExecuteNonQueryAsync(cancellation);
         }, cancellation);
+        return await FindAccountUserAsync(issuer, subject, cancellation)
+               ?? throw new InvalidOperationException("The account's user row is missing right after it was written.");
+    }
+
+    private async Task<string?> FindAccountUserAsync(string issuer, string subject, CancellationToken cancellation)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        await using var command = Execute(connection, null, "SELECT user_id FROM users WHERE issuer = @issuer AND subject = @subject",
+            ("issuer", issuer), ("subject", subject));
+        return await command.ExecuteScalarAsync(cancellation) as string;
+    }
 
     public async Task<IReadOnlyList<StoredNode>> ReadNodesAsync(IReadOnlyList<string> paths, string below, CancellationToken cancellation)
     {
