@@ -1,3 +1,4 @@
+using ChibiCircuit.Backend.Keys;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 
@@ -17,14 +18,13 @@ internal sealed class AccessTokens
     private const string TokenType = "at+jwt";
     private const string AnonymousClaim = "anon";
 
-    private readonly JsonWebTokenHandler _handler = new() { SetDefaultTimesOnTokenCreation = false };
-    private readonly SigningCredentials _signing;
+    private readonly JsonWebTokenHandler _handler = new();
+    private readonly TokenSigner _signer;
     private readonly TokenValidationParameters _validation;
 
     public AccessTokens(SecurityKey key, TimeSpan lifetime)
     {
-        Lifetime = lifetime;
-        _signing = new SigningCredentials(key, SecurityAlgorithms.HmacSha256);
+        _signer = new TokenSigner(new SigningCredentials(key, SecurityAlgorithms.HmacSha256), Issuer, lifetime, TokenType);
         _validation = new TokenValidationParameters
         {
             ValidIssuer = Issuer,
@@ -39,23 +39,10 @@ internal sealed class AccessTokens
         };
     }
 
-    public TimeSpan Lifetime { get; }
+    public TimeSpan Lifetime => _signer.Lifetime;
 
-    public string Issue(string userId, bool anonymous)
-    {
-        var now = DateTime.UtcNow;
-        return _handler.CreateToken(new SecurityTokenDescriptor
-        {
-            Issuer = Issuer,
-            Audience = Audience,
-            TokenType = TokenType,
-            IssuedAt = now,
-            NotBefore = now,
-            Expires = now + Lifetime,
-            Claims = new Dictionary<string, object> { ["sub"] = userId, [AnonymousClaim] = anonymous },
-            SigningCredentials = _signing,
-        });
-    }
+    public string Issue(string userId, bool anonymous) =>
+        _signer.Sign(Audience, new Dictionary<string, object> { ["sub"] = userId, [AnonymousClaim] = anonymous });
 
     /// <summary>The grant of a valid token, or null and the reason a person can read.</summary>
     public async Task<(AccessGrant? Grant, string Error)> ValidateAsync(string token)

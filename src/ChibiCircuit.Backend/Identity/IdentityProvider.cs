@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using ChibiCircuit.Backend.Keys;
-using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 
 namespace ChibiCircuit.Backend.Identity;
@@ -13,18 +12,14 @@ namespace ChibiCircuit.Backend.Identity;
 /// </summary>
 internal sealed class IdentityProvider
 {
-    private readonly JsonWebTokenHandler _handler = new() { SetDefaultTimesOnTokenCreation = false };
-    private readonly SigningCredentials _signing;
+    private readonly TokenSigner _signer;
     private readonly byte[] _accountSecret;
-    private readonly string _issuer;
-    private readonly TimeSpan _lifetime;
 
     public IdentityProvider(ServerKeys keys, BackendSettings settings)
     {
-        _signing = new SigningCredentials(keys.IdTokenKey, SecurityAlgorithms.RsaSha256);
+        _signer = new TokenSigner(new SigningCredentials(keys.IdTokenKey, SecurityAlgorithms.RsaSha256), settings.AccountIssuer,
+            TimeSpan.FromSeconds(settings.Identity.IdTokenLifetimeSeconds));
         _accountSecret = Encoding.UTF8.GetBytes(keys.AccountSecret);
-        _issuer = settings.AccountIssuer;
-        _lifetime = TimeSpan.FromSeconds(settings.Identity.IdTokenLifetimeSeconds);
         Account = DesktopAccount.From(keys.AccountId, settings.Identity);
         PublishedKeySetJson = KeySetJson(keys.IdTokenKey);
     }
@@ -34,32 +29,19 @@ internal sealed class IdentityProvider
     /// <summary>The public signing key as a JWKS document: what a relying party verifies ID tokens with.</summary>
     public string PublishedKeySetJson { get; }
 
-    public TimeSpan Lifetime => _lifetime;
+    public TimeSpan Lifetime => _signer.Lifetime;
 
     /// <summary>True when <paramref name="presented"/> is the account's sign-in secret (compared in constant time).</summary>
     public bool IsAccountSecret(string? presented) =>
         presented != null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(presented), _accountSecret);
 
     /// <summary>A signed ID token of the desktop's account for the client <paramref name="clientId"/>.</summary>
-    public string IssueIdToken(string clientId)
+    public string IssueIdToken(string clientId) => _signer.Sign(clientId, new Dictionary<string, object>
     {
-        var now = DateTime.UtcNow;
-        return _handler.CreateToken(new SecurityTokenDescriptor
-        {
-            Issuer = _issuer,
-            Audience = clientId,
-            IssuedAt = now,
-            NotBefore = now,
-            Expires = now + _lifetime,
-            Claims = new Dictionary<string, object>
-            {
-                ["sub"] = Account.Id,
-                ["name"] = Account.DisplayName,
-                ["email"] = Account.Email,
-            },
-            SigningCredentials = _signing,
-        });
-    }
+        ["sub"] = Account.Id,
+        ["name"] = Account.DisplayName,
+        ["email"] = Account.Email,
+    });
 
     private static string KeySetJson(RsaSecurityKey key)
     {
