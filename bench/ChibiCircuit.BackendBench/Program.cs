@@ -13,6 +13,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var seconds = args.Length > 1 ? int.Parse(args[1]) : 10;
 var clients = args.Length > 2 ? int.Parse(args[2]) : 50;
 var stores = which == "all" ? ["sqlite", "postgres"] : new[] { which };
+ThrowawayPostgres.Durable = true;
 
 Console.WriteLine($"{clients} clients, {seconds} s a phase after a 2 s warm-up, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
 Console.WriteLine($"{"store",-9} {"phase",-17} {"ops/s",8} {"p50 ms",8} {"p99 ms",8} {"errors",7}");

@@ -18,6 +18,12 @@ public static class ThrowawayPostgres
 
     private static readonly Lazy<Task<string>> Server = new(StartAsync);
 
+    /// <summary>
+    /// False (tests): the cluster runs with fsync and synchronous commit off. Set true before first use for a
+    /// cluster that writes durably, as a production server does (benchmarks).
+    /// </summary>
+    public static bool Durable { get; set; }
+
     /// <summary>Why PostgreSQL cases cannot run here, or null when they can. Under CI they always must.</summary>
     public static string? Unavailable()
     {
@@ -55,7 +61,7 @@ public static class ThrowawayPostgres
         if (asRoot) await RunAsync("chown", "postgres:", folder);
         await RunAs(asRoot, Path.Combine(bin, "initdb"), "-D", data, "-A", "trust", "-U", "postgres", "-E", "UTF8", "--no-sync");
         await RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-l", Path.Combine(folder, "server.log"), "-w",
-            "-o", $"-k {folder} -p 5432 -c listen_addresses='' -c fsync=off -c synchronous_commit=off", "start");
+            "-o", $"-k {folder} -p 5432 -c listen_addresses=''" + (Durable ? "" : " -c fsync=off -c synchronous_commit=off"), "start");
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-m", "immediate", "stop").Wait(TimeSpan.FromSeconds(10));
