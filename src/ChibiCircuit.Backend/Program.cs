@@ -13,6 +13,14 @@ catch (Exception e) when (e is InvalidOperationException or IOException or Unaut
     return 1;
 }
 var app = builder.Build();
-await app.MapBackendAsync();
+try
+{
+    await app.MapBackendAsync();
+}
+catch (System.Data.Common.DbException e)
+{
+    Console.Error.WriteLine("The backend cannot start: its database cannot be reached or set up: " + e.Message);
+    return 1;
+}
 await app.RunAsync();
 return 0;
