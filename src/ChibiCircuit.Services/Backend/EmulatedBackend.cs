@@ -3,8 +3,9 @@ using System.Globalization;
 namespace ChibiCircuit.Services.Backend;
 
 /// <summary>
-/// A stand-in for the hosted backend on the desktop: the check waits <see cref="CheckDelay"/> on a worker
-/// thread and then reports <see cref="ReportedStatus"/>.
+/// A stand-in for the hosted backend's readiness check alone: the check waits <see cref="CheckDelay"/> on a
+/// worker thread and then reports <see cref="ReportedStatus"/>. Its application has no hosted services; the
+/// real ones are <see cref="Http.BackendClient"/>'s.
 /// </summary>
 public sealed class EmulatedBackend : IHostedBackend
 {
@@ -30,7 +31,7 @@ public sealed class EmulatedBackend : IHostedBackend
     /// <summary>Number of checks started so far.</summary>
     public int CheckCount => _checkCount;
 
-    public object DefaultApp => _defaultApp;
+    public BackendApp DefaultApp => _defaultApp;
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {

@@ -1,6 +1,10 @@
 namespace ChibiCircuit.Services.Backend;
 
-/// <summary>The hosted backend as the game sees it: a readiness check and the default application.</summary>
+/// <summary>
+/// The hosted backend as the game sees it: a readiness check and the default application, whose clients
+/// (authentication, realtime database, document database) are meant for use once a check reported
+/// <see cref="DependencyStatus.Available"/>.
+/// </summary>
 public interface IHostedBackend
 {
     /// <summary>
@@ -10,5 +14,5 @@ public interface IHostedBackend
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 
     /// <summary>The default application handle; meaningful once a check has reported <see cref="DependencyStatus.Available"/>.</summary>
-    object DefaultApp { get; }
+    BackendApp DefaultApp { get; }
 }
