@@ -103,8 +103,9 @@ internal sealed class Lifecycle
     /// <summary>Awake then OnEnable of every component of every active object of the scene, in hierarchy order.</summary>
     public void AwakeScene(Scene scene)
     {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++) ActivateRecursive(roots[i]);
+        // A snapshot: an Awake may move its object out of the scene (kept across loads) or make new roots.
+        var roots = scene.RootObjects.ToArray();
+        for (var i = 0; i < roots.Length; i++) ActivateRecursive(roots[i]);
     }
 
     public void RunStarts()

@@ -311,6 +311,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("Second", SceneManager.GetActiveScene().name);
     }
 
+    private sealed class KeepsItself : MonoBehaviour
+    {
+        public static readonly List<string> Woken = new();
+
+        protected internal override void Awake()
+        {
+            Woken.Add(name);
+            DontDestroyOnLoad(gameObject);
+        }
+    }
+
+    [Fact]
+    public void AnAwakeThatKeepsItsObjectAcrossLoadsLeavesEveryOtherRootOfTheSceneAwoken()
+    {
+        KeepsItself.Woken.Clear();
+        _world.Load(_ =>
+        {
+            new GameObject("first").AddComponent<KeepsItself>();
+            new GameObject("second").AddComponent<KeepsItself>();
+            new GameObject("third").AddComponent<KeepsItself>();
+        });
+
+        Assert.Equal(new[] { "first", "second", "third" }, KeepsItself.Woken);
+    }
+
     [Fact]
     public void UnknownSceneNameIsAClearErrorAndChangesNothing()
     {

@@ -15,7 +15,9 @@ namespace ChibiCircuit.Game.Tests;
 /// <summary>
 /// The game scene exactly as the executable builds it ("Game", from the shipped data assets, read afresh at
 /// every load as a new run of the game does), headless with a real save store, and the pointer helpers a test
-/// plays it with. A test may write save keys before the first load, or give another track path.
+/// plays it with. A test may write save keys before the first load, or give another track path. The ad network
+/// and the consent service (<see cref="Services"/>) run on a scheduler stepped with every frame.
+/// <see cref="AsAPlayer"/> starts the game as the executable does, on the loading scene.
 /// </summary>
 internal sealed class LiveGame : IDisposable
 {
@@ -23,26 +25,51 @@ internal sealed class LiveGame : IDisposable
     private readonly int? _finishLine;
 
     public LiveGame(Action<SaveStore>? save = null, Vector3[]? path = null, int? finishLine = 1, float frameSeconds = 1f / 60f, int seed = 7)
+        : this(save, path, finishLine, frameSeconds, seed, null)
     {
-        _path = path;
-        _finishLine = finishLine;
-        Game = new GameWorld(frameSeconds);
-        RandomSource.Seed(seed);
-        save?.Invoke(Game.Store);
         Load();
     }
 
     /// <summary>The game, loaded and stepped <paramref name="frames"/> frames only: for what a test must see before the third frame.</summary>
     public LiveGame(int frames, Action<SaveStore>? save = null)
+        : this(save, null, 1, 1f / 60f, 7, null)
     {
-        _finishLine = 1;
-        Game = new GameWorld();
-        RandomSource.Seed(7);
-        save?.Invoke(Game.Store);
         Load(frames);
     }
 
+    private LiveGame(Action<SaveStore>? save, Vector3[]? path, int? finishLine, float frameSeconds, int seed, Action<TestServices>? services)
+    {
+        _path = path;
+        _finishLine = finishLine;
+        Game = new GameWorld(frameSeconds);
+        Services = new TestServices(Game.DataFolder);
+        services?.Invoke(Services);
+        RandomSource.Seed(seed);
+        save?.Invoke(Game.Store);
+    }
+
+    /// <summary>
+    /// Starts as the executable does: the loading scene (with the ad service), which loads the game scene and
+    /// hands over to it; steps until the game scene runs (or <paramref name="limitSeconds"/> have passed).
+    /// </summary>
+    public static LiveGame AsAPlayer(Action<SaveStore>? save = null, Action<TestServices>? services = null, double limitSeconds = 10)
+    {
+        var game = new LiveGame(save, null, 1, 1f / 60f, 7, services);
+        game.FreshAssets();
+        GameContent.RegisterScenes(game.Game.Engine);
+        Assert.True(game.Game.Engine.LoadScene(GameContent.StartSceneName));
+        game.StepUntil(() => SceneManager.GetActiveScene().name == GameScene.SceneName, limitSeconds);
+        game.Step(2);
+        // The first start's app-open advertisement plays to its end, as a player closes it, and the consent
+        // information arrives (its form answered where one was required).
+        game.StepUntil(() => game.Services.Ads.ShowingAd == null, limitSeconds);
+        game.StepSeconds(1);
+        return game;
+    }
+
     public GameWorld Game { get; }
+
+    public TestServices Services { get; }
 
     public SaveStore Store => Game.Store;
 
@@ -72,9 +99,31 @@ internal sealed class LiveGame : IDisposable
 
     public IEnumerable<string> Warnings => Game.Warnings;
 
-    public void Step(int frames = 1) => Game.Step(frames);
+    /// <summary>Steps frames, the services' clock keeping pace with the engine's real time.</summary>
+    public void Step(int frames = 1)
+    {
+        var frame = TimeSpan.FromSeconds(Game.World.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            Services.Scheduler.Advance(frame);
+            Game.Step();
+        }
+    }
 
-    public void StepSeconds(double seconds) => Game.StepSeconds(seconds);
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / Game.World.FrameSeconds));
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="limitSeconds"/>. Returns the seconds it took.</summary>
+    public double StepUntil(Func<bool> done, double limitSeconds = 10)
+    {
+        var frames = 0;
+        var limit = (int)Math.Ceiling(limitSeconds / Game.World.FrameSeconds);
+        while (!done())
+        {
+            if (frames++ >= limit) throw new Xunit.Sdk.XunitException($"Not reached within {limitSeconds} s. Log:\n" + string.Join("\n", Game.World.Log.Select(e => e.Type + " " + e.Message).Take(40)));
+            Step();
+        }
+        return frames * Game.World.FrameSeconds;
+    }
 
     /// <summary>Closes the game and opens it again on the same save; <paramref name="save"/> may change keys in between.</summary>
     public void Restart(Action<SaveStore>? save = null)
@@ -88,6 +137,7 @@ internal sealed class LiveGame : IDisposable
     /// <summary>As <see cref="Restart(Action{SaveStore})"/>, stepping <paramref name="frames"/> frames only.</summary>
     public void Restart(int frames, Action<SaveStore>? save = null)
     {
+        Unload();
         Game.RestartEngine();
         save?.Invoke(Game.Store);
         Load(frames);
@@ -107,13 +157,18 @@ internal sealed class LiveGame : IDisposable
 
     private void Load()
     {
+        FreshAssets();
+        GameContent.RegisterScenes(Game.Engine);
+        Assert.True(Game.Engine.LoadScene(GameScene.SceneName));
+        Step(3);
+    }
+
+    private void FreshAssets()
+    {
         GameScene.Catalogue = RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
         GameScene.Cells = SlotTableLoader.Load(GameContent.DataFile("slots.json"), GameScene.Catalogue.RacingGirlDatas.Count);
         GameScene.TrackPath = _path;
         GameScene.TrackFinishLine = _finishLine;
-        GameContent.RegisterScenes(Game.Engine);
-        Assert.True(Game.Engine.LoadScene(GameScene.SceneName));
-        Step(3);
     }
 
     /// <summary>Saves the first <paramref name="count"/> cells of the table as open, as buying and opening them does.</summary>
@@ -204,6 +259,7 @@ internal sealed class LiveGame : IDisposable
         GameScene.Cells = null;
         GameScene.TrackPath = null;
         GameScene.TrackFinishLine = 1;
+        Services.Dispose();
         Game.Dispose();
     }
 }
