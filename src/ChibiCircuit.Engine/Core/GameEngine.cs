@@ -77,6 +77,7 @@ public sealed class GameEngine : IDisposable
         Coroutines.ResumeEndOfFrame();
         Lifecycle.ProcessDestroys();
         MainThread.RunPending();
+        Time.EndFrame();
     }
 
     /// <summary>The app goes to the background (true) or comes back (false): every behaviour hears OnApplicationPause.</summary>

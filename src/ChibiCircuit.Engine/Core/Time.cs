@@ -33,7 +33,11 @@ public static class Time
         set => State.MaximumDeltaTime = value > 0 ? value : State.MaximumDeltaTime;
     }
 
-    /// <summary>Factor of game time; negative or non-finite values are refused (logged) and 0 is kept at 0.</summary>
+    /// <summary>
+    /// Factor of game time; negative or non-finite values are refused (logged). A change takes effect at once:
+    /// what runs later in the same frame (updates after this one, coroutines, tweens) sees the new scale, so
+    /// setting 0 in an update stops scaled timers in that very frame.
+    /// </summary>
     public static float timeScale
     {
         get => State.TimeScale;
@@ -44,7 +48,7 @@ public static class Time
                 Debug.LogError($"Time scale {value} refused: it must be finite and at least 0.");
                 return;
             }
-            State.TimeScale = value;
+            State.SetTimeScale(value);
         }
     }
 }
