@@ -19,7 +19,7 @@ internal static class BoardBuilder
     /// <summary>Content units per cell: the cells' and tokens' pictures and texts are sized in these.</summary>
     public const float ContentUnits = 100f;
 
-    public static readonly Vector3 BoardCentre = new(0f, -1.75f, 0f);
+    public static readonly Vector3 BoardCentre = new(0f, -0.9f, 0f);
 
     public sealed record Result(
         GameObject Root,

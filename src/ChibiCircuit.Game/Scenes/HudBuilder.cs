@@ -38,6 +38,12 @@ internal static class HudBuilder
         public Text Notify = null!;
     }
 
+    /// <summary>Room kept free at the bottom of the screen for the banner advertisement.</summary>
+    public const float BannerRoom = 150f;
+
+    private const float CreationRowY = BannerRoom + 102f;
+    private const float FeatureRowY = BannerRoom + 272f;
+
     public static Result Build()
     {
         var r = new Result();
@@ -67,24 +73,25 @@ internal static class HudBuilder
         fire.gameObject.SetActive(false);
         r.Fire = fire.gameObject;
 
-        // Feature buttons, hidden until the highest grade reveals them.
+        // Feature buttons, hidden until the highest grade reveals them. The bottom of the screen is left to
+        // the banner advertisement (150 units).
         var row = new Vector2(0.5f, 0f);
-        r.Collection = IconButton("CollectionButton", r.Canvas, row, new Vector2(-400, 330), 132, Violet, "icon/collection", "Gallery");
-        r.Turbo = IconButton("TurboButton", r.Canvas, row, new Vector2(-200, 330), 132, Sky, "icon/turbo", "Turbo");
-        r.Mystery = IconButton("MysteryButton", r.Canvas, row, new Vector2(0, 330), 132, Pink, "icon/mystery", "Mystery");
-        r.Upgrade = IconButton("UpgradeButton", r.Canvas, row, new Vector2(200, 330), 132, Mint, "icon/upgrade", "Upgrade");
-        r.Roulette = IconButton("RouletteButton", r.Canvas, row, new Vector2(400, 330), 132, Gold, "icon/wheel", "Wheel");
+        r.Collection = IconButton("CollectionButton", r.Canvas, row, new Vector2(-400, FeatureRowY), 124, Violet, "icon/collection", "Gallery");
+        r.Turbo = IconButton("TurboButton", r.Canvas, row, new Vector2(-200, FeatureRowY), 124, Sky, "icon/turbo", "Turbo");
+        r.Mystery = IconButton("MysteryButton", r.Canvas, row, new Vector2(0, FeatureRowY), 124, Pink, "icon/mystery", "Mystery");
+        r.Upgrade = IconButton("UpgradeButton", r.Canvas, row, new Vector2(200, FeatureRowY), 124, Mint, "icon/upgrade", "Upgrade");
+        r.Roulette = IconButton("RouletteButton", r.Canvas, row, new Vector2(400, FeatureRowY), 124, Gold, "icon/wheel", "Wheel");
         foreach (var b in new[] { r.Collection, r.Turbo, r.Mystery, r.Upgrade, r.Roulette }) b.gameObject.SetActive(false);
 
         // Creation buttons.
-        (r.CreateCoin, r.CoinChibi, r.CoinCost, r.CoinLevel) = CreationButton("CreateCoinButton", r.Canvas, new Vector2(-20, 140), new Vector2(440, 190), Gold, "icon/coin");
-        (r.CreateGem, r.GemChibi, r.GemCost, r.GemLevel) = CreationButton("CreateGemButton", r.Canvas, new Vector2(370, 140), new Vector2(300, 190), Violet, "icon/gem");
+        (r.CreateCoin, r.CoinChibi, r.CoinCost, r.CoinLevel) = CreationButton("CreateCoinButton", r.Canvas, new Vector2(-20, CreationRowY), new Vector2(440, 180), Gold, "icon/coin");
+        (r.CreateGem, r.GemChibi, r.GemCost, r.GemLevel) = CreationButton("CreateGemButton", r.Canvas, new Vector2(370, CreationRowY), new Vector2(300, 180), Violet, "icon/gem");
         r.CreateGem.gameObject.SetActive(false);
-        r.CreateAd = IconButton("CreateADButton", r.Canvas, new Vector2(0.5f, 0f), new Vector2(-380, 140), 150, Sky, "icon/ad", "Free");
+        r.CreateAd = IconButton("CreateADButton", r.Canvas, new Vector2(0.5f, 0f), new Vector2(-380, CreationRowY), 150, Sky, "icon/ad", "Free");
         r.CreateAd.gameObject.SetActive(false);
 
         // The bin shows while a character is dragged, in the corner under the board, on a disc that fades with it.
-        var binPlace = new Vector2(160, 150);
+        var binPlace = new Vector2(160, CreationRowY);
         var disc = Image("BinBackdrop", r.Canvas, Vector2.Zero, binPlace, new Vector2(210, 210), Sprite("ui/circle"), new Color(1f, 0.55f, 0.65f, 0f));
         r.Bin = Image("Bin", r.Canvas, Vector2.Zero, binPlace, new Vector2(150, 150), Sprite("icon/bin"), new Color(1f, 1f, 1f, 0f));
         r.Bin.gameObject.tag = Board.Drag_Drop.BinTag;

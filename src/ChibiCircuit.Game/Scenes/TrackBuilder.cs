@@ -13,7 +13,7 @@ namespace ChibiCircuit.Game.Scenes;
 internal static class TrackBuilder
 {
     /// <summary>Where the track's middle lies in the world.</summary>
-    public static readonly Vector3 Centre = new(0f, 4.85f, 0f);
+    public static readonly Vector3 Centre = new(0f, 5.35f, 0f);
 
     /// <summary>The picture's size in world units (100 pixels each).</summary>
     public static readonly Vector2 Size = new(10f, 4.4f);
