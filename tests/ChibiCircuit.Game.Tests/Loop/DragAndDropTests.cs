@@ -65,7 +65,7 @@ public sealed class DragAndDropTests
         var target = onto switch
         {
             "own cell" => RestingPlace(1) + new Vector3(0.5f, -0.3f, 0f),
-            "nothing" => new Vector3(0f, 2.2f, 0f), // the gap between the board and the track
+            "nothing" => new Vector3(0f, ChibiCircuit.Game.Scenes.TrackBuilder.Centre.Y - ChibiCircuit.Game.Scenes.TrackBuilder.Size.Y / 2f - 0.25f, 0f), // the gap under the track
             "locked cell" => RestingPlace(6),
             _ => RestingPlace(2),
         };
