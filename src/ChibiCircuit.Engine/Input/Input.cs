@@ -1,6 +1,6 @@
 namespace ChibiCircuit.Engine;
 
-/// <summary>The pointer as the game reads it (button 0 is the only button).</summary>
+/// <summary>The pointer (button 0 is the only button) and the keys, as the game reads them.</summary>
 public static class Input
 {
     private static InputSystem System => GameEngine.Current.Input;
@@ -14,4 +14,7 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => button == 0 && System.ReleasedThisFrame;
 
     public static int touchCount => System.PointerHeld ? 1 : 0;
+
+    /// <summary>True during the frame after <paramref name="key"/> was pressed.</summary>
+    public static bool GetKeyDown(KeyCode key) => System.GetKeyDown(key);
 }

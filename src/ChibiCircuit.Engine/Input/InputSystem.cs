@@ -1,14 +1,17 @@
 namespace ChibiCircuit.Engine;
 
 /// <summary>
-/// Pointer state fed by the host. Events are queued as they arrive and delivered at the start of the next
-/// frame, to interface controls first, then to world colliders (<see cref="IPointerRouter"/>).
+/// Pointer and key state fed by the host. Events are queued as they arrive and delivered at the start of the
+/// next frame: pointer events to interface controls first, then to world colliders (<see cref="IPointerRouter"/>);
+/// a key pressed since the last frame reads as down for that one frame.
 /// </summary>
 public sealed class InputSystem
 {
     private readonly List<PointerEvent> _queue = new();
     private readonly List<PointerEvent> _delivering = new();
     private readonly object _gate = new();
+    private readonly HashSet<KeyCode> _keysQueued = new();
+    private readonly HashSet<KeyCode> _keysDown = new();
 
     /// <summary>Receives the events in order; set by the engine's interface and physics modules.</summary>
     internal IPointerRouter? Router { get; set; }
@@ -27,6 +30,15 @@ public sealed class InputSystem
 
     public void Release(Vector2 screen) => Add(new PointerEvent(PointerEventKind.Release, screen));
 
+    /// <summary>The host reports a key press; the game reads it as down in the next frame.</summary>
+    public void KeyDown(KeyCode key)
+    {
+        lock (_gate) _keysQueued.Add(key);
+    }
+
+    /// <summary>True in the frame after the key was pressed.</summary>
+    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+
     private void Add(PointerEvent e)
     {
         lock (_gate) _queue.Add(e);
@@ -41,6 +53,9 @@ public sealed class InputSystem
             _delivering.Clear();
             _delivering.AddRange(_queue);
             _queue.Clear();
+            _keysDown.Clear();
+            _keysDown.UnionWith(_keysQueued);
+            _keysQueued.Clear();
         }
         for (var i = 0; i < _delivering.Count; i++)
         {

@@ -108,6 +108,7 @@ public static class GameScene
         chibis.gem_creationLevelText = hud.GemLevel;
 
         var ui = hud.Canvas.gameObject.AddComponent<UIManager>();
+        hud.Canvas.gameObject.AddComponent<PopupCloser>();
         ui.notifyMessage = hud.Notify;
         ui.profitRate = hud.ProfitRate;
         ui.boxGenerator = boxGenerator;

@@ -1,5 +1,6 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Economy;
 using static ChibiCircuit.Game.Scenes.SceneKit;
 
@@ -49,6 +50,7 @@ internal static class PopupBuilder
         Image("Gem", rewardRow, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(80, 80), Sprite("icon/gem"), Color.white);
         r.UnlockReward = Text("RewardAmount", rewardRow, mid, new Vector2(40, 0), new Vector2(160, 80), "", 56, Violet, TextAnchor.MiddleLeft);
         r.UnlockContinue = Button("ContinueButton", up, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(440, 130), Mint, "Collect", 54);
+        ClosesWith(unlock, r.UnlockContinue);
         r.Unlock = unlock;
 
         // Full illustration of a character.
@@ -57,6 +59,7 @@ internal static class PopupBuilder
         r.IllustrationImage.preserveAspect = true;
         var illuClose = CloseButton(ip);
         illuClose.onClick.AddListener(() => illu.SetActive(false));
+        ClosesWith(illu, illuClose);
         r.Illustration = illu;
 
         // A reward received.
@@ -65,7 +68,7 @@ internal static class PopupBuilder
         r.GetRewardImage = Image("RewardImage", rp, mid, new Vector2(0, 50), new Vector2(280, 280), null, Color.white);
         r.GetRewardImage.preserveAspect = true;
         r.GetRewardText = Text("RewardText", rp, mid, new Vector2(0, -150), new Vector2(700, 80), "", 56, Ink);
-        Button("OkButton", rp, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(380, 120), Mint, "OK", 54);
+        ClosesWith(reward, Button("OkButton", rp, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(380, 120), Mint, "OK", 54));
         r.GetReward = reward;
 
         // Offers for boxes (the boxes themselves arrive with the box generator).
@@ -75,7 +78,9 @@ internal static class PopupBuilder
         r.CodeDestroy = Button("DestroyButton", cp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Pink, "Discard", 46);
         r.CodeAdOpen = Button("ADOpenButton", cp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Sky, "Open", 46);
         r.CodeAdOpen.gameObject.SetActive(false);
-        CloseButton(cp).onClick.AddListener(() => code.SetActive(false));
+        var codeClose = CloseButton(cp);
+        codeClose.onClick.AddListener(() => code.SetActive(false));
+        ClosesWith(code, codeClose);
         r.CodeBox = code;
 
         var (booster, bp) = Popup("BoosterBoxPanel", canvas, new Vector2(760, 760));
@@ -88,7 +93,9 @@ internal static class PopupBuilder
         r.BoosterAd.gameObject.SetActive(false);
         r.BoosterBuy = Button("BuyButton", bp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Violet, "3 gems", 46);
         r.BoosterBuy.gameObject.SetActive(false);
-        CloseButton(bp).onClick.AddListener(() => booster.SetActive(false));
+        var boosterClose = CloseButton(bp);
+        boosterClose.onClick.AddListener(() => booster.SetActive(false));
+        ClosesWith(booster, boosterClose);
         r.BoosterBox = booster;
 
         // The review prompt (its rate button arrives with the store review).
@@ -99,6 +106,7 @@ internal static class PopupBuilder
         reviewClose.onClick.AddListener(() => review.SetActive(false));
         var reviewX = CloseButton(vp);
         reviewX.onClick.AddListener(() => review.SetActive(false));
+        ClosesWith(review, reviewX);
         r.Review = review;
 
         BuildUpgrades(canvas, r);
@@ -108,9 +116,12 @@ internal static class PopupBuilder
         Text("Title", ap, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(760, 100), "No connection", 66, Pink, outline: Ink, outlineWidth: 4f);
         Image("Chibi", ap, mid, new Vector2(0, 40), new Vector2(260, 260), Sprite("chibi/2", 256, 256), Color.white);
         Text("Body", ap, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(740, 160), "Your racers are waiting for the network.\nThe game goes on once you are back online.", 38, Ink);
+        alert.GetComponent<EscapeCloses>()!.closable = false;
         r.ConnectionAlert = alert;
         return r;
     }
+
+    private static void ClosesWith(GameObject popup, Button button) => popup.GetComponent<EscapeCloses>()!.closeButton = button;
 
     private static Button CloseButton(RectTransform panel)
     {
@@ -125,7 +136,9 @@ internal static class PopupBuilder
     {
         var (popup, panel) = Popup("UpgradePopup", canvas, new Vector2(960, 1300));
         Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(800, 90), "Upgrades", 64, Pink, outline: Ink, outlineWidth: 4f);
-        CloseButton(panel).onClick.AddListener(() => popup.SetActive(false));
+        var close = CloseButton(panel);
+        close.onClick.AddListener(() => popup.SetActive(false));
+        ClosesWith(popup, close);
         var content = Rect("UpgradeContent", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 1080));
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 24;

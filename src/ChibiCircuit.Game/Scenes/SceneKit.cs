@@ -1,5 +1,6 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Interface;
 
 namespace ChibiCircuit.Game.Scenes;
 
@@ -113,11 +114,15 @@ internal static class SceneKit
         return button;
     }
 
-    /// <summary>A modal popup: a full-screen dimmer that takes every press, and a panel in the middle. Starts hidden.</summary>
+    /// <summary>
+    /// A modal popup: a full-screen dimmer that takes every press, and a panel in the middle. Starts hidden.
+    /// Esc closes it (through the close button its builder gives its <see cref="EscapeCloses"/>, else by hiding it).
+    /// </summary>
     public static (GameObject Root, RectTransform Panel) Popup(string name, Transform canvas, Vector2 size, Color? panelColor = null)
     {
         var root = Fill(name, canvas);
         Image(root, null, Dim, raycast: true);
+        root.gameObject.AddComponent<EscapeCloses>();
         var panel = Rect("Panel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Image(panel, Panel, panelColor ?? Cream);
         root.gameObject.SetActive(false);
