@@ -33,48 +33,26 @@ public sealed class ShowcaseAds : MonoBehaviour
     protected override void OnApplicationPause(bool pauseStatus) =>
         Debug.Log(pauseStatus ? "Showcase: the app went to the background." : "Showcase: the app came back to the foreground.");
 
-    private void ShowRewarded()
-    {
-        Debug.Log("Showcase: loading a rewarded ad.");
-        AdNetwork.Current.LoadRewardedAd(_settings.UnitFor(AdFormat.Rewarded), new AdRequest(), (ad, error) =>
-        {
-            if (ad == null)
-            {
-                Debug.LogWarning($"Showcase: no rewarded ad ({error}).");
-                return;
-            }
-            Follow(ad, "rewarded");
-            ad.Show(reward => Debug.Log($"Showcase: reward earned ({reward.Amount} {reward.Type})."));
-        });
-    }
+    private void ShowRewarded() => Present<RewardedAd>(AdFormat.Rewarded, "rewarded", AdNetwork.Current.LoadRewardedAd,
+        ad => ad.Show(reward => Debug.Log($"Showcase: reward earned ({reward.Amount} {reward.Type}).")));
 
-    private void ShowInterstitial()
-    {
-        Debug.Log("Showcase: loading an interstitial ad.");
-        AdNetwork.Current.LoadInterstitialAd(_settings.UnitFor(AdFormat.Interstitial), new AdRequest(), (ad, error) =>
-        {
-            if (ad == null)
-            {
-                Debug.LogWarning($"Showcase: no interstitial ad ({error}).");
-                return;
-            }
-            Follow(ad, "interstitial");
-            ad.Show();
-        });
-    }
+    private void ShowInterstitial() => Present<InterstitialAd>(AdFormat.Interstitial, "interstitial", AdNetwork.Current.LoadInterstitialAd, ad => ad.Show());
 
-    private void ShowAppOpen()
+    private void ShowAppOpen() => Present<AppOpenAd>(AdFormat.AppOpen, "app-open", AdNetwork.Current.LoadAppOpenAd, ad => ad.Show());
+
+    /// <summary>Loads an advertisement of the kind and shows it as soon as it has loaded.</summary>
+    private void Present<T>(AdFormat format, string kind, Action<string, AdRequest, Action<T?, AdError?>> load, Action<T> show) where T : FullScreenAd
     {
-        Debug.Log("Showcase: loading an app-open ad.");
-        AdNetwork.Current.LoadAppOpenAd(_settings.UnitFor(AdFormat.AppOpen), new AdRequest(), (ad, error) =>
+        Debug.Log($"Showcase: loading a {kind} ad.");
+        load(_settings.UnitFor(format), new AdRequest(), (ad, error) =>
         {
             if (ad == null)
             {
-                Debug.LogWarning($"Showcase: no app-open ad ({error}).");
+                Debug.LogWarning($"Showcase: no {kind} ad ({error}).");
                 return;
             }
-            Follow(ad, "app-open");
-            ad.Show();
+            Follow(ad, kind);
+            show(ad);
         });
     }
 
