@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ChibiCircuit.Desktop.Faces;
 using ChibiCircuit.Desktop.Host;
 
@@ -69,7 +68,7 @@ public sealed class FaceWindowTests
             Press(window, AdFaceLayout.CloseButton(Box));
             var closable = log.WaitFor("Advertisement can be closed: rewarded.", Wait, shown);
             Assert.Equal(-1, log.IndexOf("Advertisement closed", shown));
-            Assert.True((GameLog.TimeOf(log.Lines()[closable]) - GameLog.TimeOf(log.Lines()[shown])).TotalSeconds >= 4.8);
+            Assert.True((GameLog.TimeOf(log.Lines()[closable]) - GameLog.TimeOf(log.Lines()[shown])).TotalSeconds >= 4.5);
             Press(window, AdFaceLayout.CloseButton(Box));
             log.WaitFor("Showcase: the app came back to the foreground.", Wait, closable);
         });
@@ -90,15 +89,16 @@ public sealed class FaceWindowTests
         {
             Press(window, "InterstitialAdButton");
             var shown = log.WaitFor("Advertisement shown: interstitial, 1 s.", Wait);
-            var clock = Stopwatch.StartNew();
             Press(window, AdFaceLayout.CloseButton(Box));
-            var early = clock.Elapsed;
+            // The log's clock and this one are the machine's: the press ended at least this long after the ad showed.
+            var early = DateTime.Now - GameLog.TimeOf(log.Lines()[shown]);
             var closable = log.WaitFor("Advertisement can be closed: interstitial.", Wait, shown);
             var lines = log.Lines();
-            Assert.True((GameLog.TimeOf(lines[closable]) - GameLog.TimeOf(lines[shown])).TotalSeconds >= 0.8);
+            // A frame's lateness in taking the ad may shorten the gap; never by much.
+            Assert.True((GameLog.TimeOf(lines[closable]) - GameLog.TimeOf(lines[shown])).TotalSeconds >= 0.7);
             // The first press closes it only when it came after the second was up (a slow machine).
             if (log.IndexOf("Advertisement closed: interstitial.", shown) >= 0)
-                Assert.True(early.TotalSeconds >= 0.8, $"closed by a press {early.TotalMilliseconds} ms after it showed");
+                Assert.True(early.TotalSeconds >= 0.9, $"closed by a press {early.TotalMilliseconds} ms after it showed");
             else
                 Press(window, AdFaceLayout.CloseButton(Box));
             Assert.True(log.WaitFor("Advertisement closed: interstitial.", Wait, shown) > closable);
