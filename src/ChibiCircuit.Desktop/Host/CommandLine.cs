@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using ChibiCircuit.Services.Ads;
+using ChibiCircuit.Services.Consent;
 
 namespace ChibiCircuit.Desktop.Host;
 
@@ -32,9 +34,11 @@ public static class CommandLine
         var width = Value("--width", $"Window width in pixels (default 540, {MinWidth} to {MaxSize}).");
         var height = Value("--height", $"Window height in pixels (default 960, {MinHeight} to {MaxSize}).");
         var scene = Value("--scene", "Start scene: Game (default) or Showcase.");
+        var ads = Value("--ads", "How the advertising network fills requests: fill, nofill or slow (default: the setting ads.fill).");
+        var consent = Value("--consent", "Answer the consent form by itself: accept, decline or none (default: the setting consent.answer; none leaves it to the player).");
 
         var root = new RootCommand("Chibi Circuit: a merge-and-idle racing game.");
-        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent }) root.Options.Add(o);
 
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -52,6 +56,20 @@ public static class CommandLine
         var h = reader.Whole(height, MinHeight, MaxSize, $"a whole number of pixels from {MinHeight} to {MaxSize}") ?? 960;
         var sceneName = reader.Text(scene, "Game or Showcase") ?? "Game";
         if (sceneName is not ("Game" or "Showcase")) problems.Add($"--scene must be Game or Showcase, not '{sceneName}'.");
+        var fillText = reader.Text(ads, "fill, nofill or slow");
+        AdFillMode? fill = null;
+        if (fillText != null)
+        {
+            if (AdSettings.TryParseFillMode(fillText, out var mode)) fill = mode;
+            else problems.Add($"--ads must be fill, nofill or slow, not '{fillText}'.");
+        }
+        var answerText = reader.Text(consent, "accept, decline or none");
+        ConsentChoice? answer = null;
+        if (answerText != null)
+        {
+            if (ConsentSettings.TryParseAnswer(answerText, out var choice)) answer = choice;
+            else problems.Add($"--consent must be accept, decline or none, not '{answerText}'.");
+        }
 
         var isOnline = result.GetValue(online);
         var isOffline = result.GetValue(offline);
@@ -76,6 +94,8 @@ public static class CommandLine
             Width = w,
             Height = h,
             Scene = sceneName,
+            Ads = fill,
+            Consent = answer,
         }, 0);
     }
 

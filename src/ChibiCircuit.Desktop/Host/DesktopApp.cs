@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ChibiCircuit.Desktop.Art;
 using ChibiCircuit.Desktop.Audio;
+using ChibiCircuit.Desktop.Faces;
 using ChibiCircuit.Desktop.Rendering;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
@@ -13,7 +14,10 @@ namespace ChibiCircuit.Desktop.Host;
 /// <summary>
 /// The desktop executable: opens the portrait window, owns the main loop, feeds the pointer to the engine,
 /// steps it once per frame with the real frame time, draws it, and tells it when the window goes to the
-/// background. SIGTERM, SIGINT and SIGHUP close the window as its close button does.
+/// background. The platform services' faces (advertisements, the consent form, banners) are drawn over the
+/// game; while a full-screen one is open the app is in the background, as on a phone: the engine hears the
+/// pause notification and is not stepped, and the face alone takes the pointer. SIGTERM, SIGINT and SIGHUP
+/// close the window as its close button does.
 /// </summary>
 public static class DesktopApp
 {
@@ -49,6 +53,8 @@ public static class DesktopApp
 
         var settings = ChibiCircuit.Game.Scenes.GameSettings.Load(Path.Combine(ChibiCircuit.Game.Scenes.GameContent.AssetsFolder, "settings.json"));
         ChibiCircuit.Services.Backend.HostedBackend.Current = new ChibiCircuit.Services.Backend.EmulatedBackend(settings.BackendStatus, settings.BackendCheckDelay);
+        var faces = new ServiceFaces();
+        PlatformServices.Install(options, settings, dataDir, faces);
 
         using var store = SaveStore.Open(dataDir);
         SaveStore.Current = store;
@@ -80,12 +86,13 @@ public static class DesktopApp
         phases.Mark("art uploaded");
 
         ChibiCircuit.Game.Scenes.GameContent.RegisterScenes(engine);
-        Showcase.ShowcaseScene.Register(engine);
+        Showcase.ShowcaseScene.Register(engine, settings.Ads);
         var quit = false;
         Engine.Application.QuitRequested += () => quit = true;
         Engine.Application.OpenUrlRequested += url => Debug.Log($"Opening {url}");
 
         var renderer = new SceneRenderer(textures, fonts);
+        var facePainter = new FacePainter(textures, fonts);
         var refusal = options.Scene == ChibiCircuit.Game.Scenes.GameScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
         if (refusal != null) Showcase.ErrorScene.Register(engine, refusal);
         if (SaveNotice.For(store) is { } notice) StartupNotice.Show(notice);
@@ -104,26 +111,28 @@ public static class DesktopApp
                 break;
             }
             if (Raylib.WindowShouldClose()) break;
-            var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-            if (background != paused)
-            {
-                paused = background;
-                engine.SetApplicationPaused(paused);
-            }
             ApplyFrameRate();
 
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var dt = frames == 0 ? FirstFrameSeconds : Raylib.GetFrameTime();
             if (options.Frames != null) dt = FirstFrameSeconds; // scripted runs are deterministic
+            var pointerTaken = faces.Update(FacePointer.Read(box), dt);
+            var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || faces.HoldsScreen;
+            if (background != paused)
+            {
+                paused = background;
+                engine.SetApplicationPaused(paused);
+            }
             if (!paused)
             {
-                pointer.Feed(engine.Input, box);
+                if (!pointerTaken) pointer.Feed(engine.Input, box);
                 engine.Step(dt);
             }
             audio?.Update();
 
             Raylib.BeginDrawing();
             renderer.Draw(engine, box);
+            facePainter.Draw(faces, box);
             frames++;
             var last = options.Frames != null && frames >= options.Frames;
             if (last && options.Screenshot != null)
@@ -142,8 +151,9 @@ public static class DesktopApp
         }
 
         if (options.DumpLayout != null)
-            LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), faces);
         engine.Quit();
+        PlatformServices.Uninstall(faces);
         audio?.Dispose();
         AudioDevice.Current = null;
         renderer.Dispose();

@@ -1,3 +1,6 @@
+using ChibiCircuit.Services.Ads;
+using ChibiCircuit.Services.Consent;
+
 namespace ChibiCircuit.Desktop.Host;
 
 /// <summary>What the command line asked for.</summary>
@@ -26,4 +29,10 @@ public sealed record DesktopOptions
 
     /// <summary>Which scene the window starts on ("Game", or "Showcase" for the engine showcase).</summary>
     public string Scene { get; init; } = "Game";
+
+    /// <summary>How the advertising network fills requests; null keeps the setting.</summary>
+    public AdFillMode? Ads { get; init; }
+
+    /// <summary>The answer a presenter without a screen gives the consent form; None leaves it to the player; null keeps the setting.</summary>
+    public ConsentChoice? Consent { get; init; }
 }

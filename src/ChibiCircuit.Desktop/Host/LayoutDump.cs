@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ChibiCircuit.Desktop.Faces;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
 using ECamera = ChibiCircuit.Engine.Camera;
@@ -9,29 +10,39 @@ namespace ChibiCircuit.Desktop.Host;
 /// <summary>
 /// Writes every active button and pointer target (interface elements with pointer handlers, world colliders)
 /// with its object name, tag and rectangle in window pixels (origin top-left), and every shown text with
-/// its string, for tests and tools.
+/// its string, for tests and tools. The open faces of the platform services (advertisements, the consent
+/// form, banners) follow under the path "Faces/…": their buttons ("AdCard", "AdCloseButton", "ConsentAccept",
+/// "ConsentDecline", "Banner"), interactable while they answer a press, and their texts.
 /// </summary>
 public static class LayoutDump
 {
     /// <summary>One entry; <see cref="Text"/> is set for the "text" entries (every active, non-empty text, for checks of what is shown).</summary>
     public sealed record Entry(string Name, string Path, string Tag, string Kind, bool Interactable, float X, float Y, float Width, float Height, string? Text = null);
 
-    public static List<Entry> Collect(GameEngine engine, Letterbox box)
+    public static List<Entry> Collect(GameEngine engine, Letterbox box, ServiceFaces? faces = null)
     {
         var list = new List<Entry>();
         foreach (var scene in engine.LoadedScenes)
         foreach (var root in scene.RootObjects)
             Walk(root, box, list);
+        if (faces != null)
+        {
+            foreach (var e in FaceElements.Of(faces))
+            {
+                var r = e.Rect.InWindow(box);
+                list.Add(new Entry(e.Name, e.Path, "Untagged", e.Kind, e.Interactable, r.X, r.Y, r.Width, r.Height, e.Text));
+            }
+        }
         return list;
     }
 
-    public static void Write(string path, GameEngine engine, Letterbox box)
+    public static void Write(string path, GameEngine engine, Letterbox box, ServiceFaces? faces = null)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var json = JsonSerializer.Serialize(Collect(engine, box), new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
+            var json = JsonSerializer.Serialize(Collect(engine, box, faces), new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
             File.WriteAllText(full, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -2,21 +2,23 @@ using System.Numerics;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Tweening;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Services.Ads;
 using Color = ChibiCircuit.Engine.Color;
 
 namespace ChibiCircuit.Desktop.Showcase;
 
 /// <summary>
 /// A small scene that shows the engine and the art working together: a gallery of tokens, a button that
-/// bounces a token, a token to drag around, and text in several sizes. Start it with --scene Showcase.
+/// bounces a token, a token to drag around, text in several sizes, and buttons that show the platform
+/// services' faces (<see cref="ShowcaseAds"/>). Start it with --scene Showcase.
 /// </summary>
 public static class ShowcaseScene
 {
     public const string SceneName = "Showcase";
 
-    public static void Register(GameEngine engine) => engine.RegisterScene(SceneName, Build);
+    public static void Register(GameEngine engine, AdSettings ads) => engine.RegisterScene(SceneName, scene => Build(scene, ads));
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, AdSettings ads)
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.FromHex("#FFE9F3");
@@ -75,9 +77,10 @@ public static class ShowcaseScene
             target.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
             target.transform.DOScale(new Vector3(0.45f, 0.45f, 1f), 0.6f).SetEase(Ease.OutBounce);
         });
+        ShowcaseAds.Build(root, ads);
     }
 
-    private static RectTransform NewRect(string name, RectTransform parent, Vector2 position, Vector2 size)
+    internal static RectTransform NewRect(string name, RectTransform parent, Vector2 position, Vector2 size)
     {
         var o = new GameObject(name, typeof(RectTransform));
         var rt = (RectTransform)o.transform;
@@ -94,7 +97,7 @@ public static class ShowcaseScene
         return rt;
     }
 
-    private static Text AddText(RectTransform parent, string name, string value, int size, Vector2 position, Color color)
+    internal static Text AddText(RectTransform parent, string name, string value, int size, Vector2 position, Color color)
     {
         var rt = NewRect(name, parent, position, new Vector2(1000, size * 3));
         var text = rt.gameObject.AddComponent<Text>();

@@ -35,7 +35,8 @@ public sealed class ArtSheetTests : IDisposable
             {
                 int cx = (cell % ArtSheet.Columns) * ArtSheet.CellWidth, cy = (cell / ArtSheet.Columns) * ArtSheet.CellHeight;
                 bool labelled = Any(image, cx, cy + ArtSheet.LabelTop, ArtSheet.CellWidth, 14, c => c is { R: 58, G: 33, B: 80 });
-                bool framed = Any(image, cx + ArtSheet.Pad, cy + ArtSheet.Pad, 4, 4, c => c.R is 232 or 214);
+                // The corner of the picture square shows the checkerboard, or an opaque square picture covering it; an empty cell shows the sheet.
+                bool framed = Any(image, cx + ArtSheet.Pad, cy + ArtSheet.Pad, 4, 4, c => c is not { R: 246, G: 244, B: 250 });
                 if (cell < pictures.Count) Assert.True(labelled && framed, $"cell {cell} has no picture and label");
                 else Assert.False(labelled || framed, $"cell {cell} should be empty");
             }

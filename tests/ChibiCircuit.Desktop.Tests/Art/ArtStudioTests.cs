@@ -25,7 +25,7 @@ public sealed class ArtStudioTests
             colours.Add(picture.Rgba[i] << 16 | picture.Rgba[i + 1] << 8 | picture.Rgba[i + 2]);
         }
         int pixels = w * h;
-        bool opaqueKind = key.StartsWith("illustration/", StringComparison.Ordinal) || OpaqueKeys.Contains(key);
+        bool opaqueKind = key.StartsWith("illustration/", StringComparison.Ordinal) || key.StartsWith("ad/", StringComparison.Ordinal) || OpaqueKeys.Contains(key);
         if (opaqueKind)
         {
             Assert.Equal(pixels, opaque);
@@ -84,7 +84,7 @@ public sealed class ArtStudioTests
     {
         var keys = ArtStudio.AllKeys(grades);
         Assert.Equal(keys.Count, keys.Distinct().Count());
-        Assert.Equal(2 * grades + 31, keys.Count);
+        Assert.Equal(2 * grades + 37, keys.Count);
         Assert.Equal(Enumerable.Range(0, grades).Select(i => $"chibi/{i}"), keys.Take(grades));
         Assert.Equal(Enumerable.Range(0, grades).Select(i => $"illustration/{i}"), keys.Skip(grades).Take(grades));
         Assert.Equal(keys, ArtStudio.AllKeys(grades));
@@ -120,6 +120,8 @@ public sealed class ArtStudioTests
     [InlineData("runner/1")]
     [InlineData("box/")]
     [InlineData("ui/panel/2")]
+    [InlineData("ad/")]
+    [InlineData("ad/teacups")]
     public void UnknownKeysAreRefusedWithTheKeyInTheMessage(string key)
     {
         Assert.False(ArtStudio.IsKnown(key));

@@ -1,4 +1,6 @@
 using ChibiCircuit.Desktop.Host;
+using ChibiCircuit.Services.Ads;
+using ChibiCircuit.Services.Consent;
 
 namespace ChibiCircuit.Desktop.Tests.Window;
 
@@ -24,6 +26,10 @@ public sealed class CommandLineTests
         { "--screenshot shot.png", "--screenshot needs --frames." },
         { "--frames 1 --frames 2", "Option '--frames' expects a single argument but 2 were provided." },
         { "--no-such-option", "Unrecognized command or argument '--no-such-option'." },
+        { "--ads always", "--ads must be fill, nofill or slow, not 'always'." },
+        { "--ads", "--ads needs a value: fill, nofill or slow." },
+        { "--consent yes", "--consent must be accept, decline or none, not 'yes'." },
+        { "--consent --frames 3", "--consent needs a value: accept, decline or none." },
     };
 
     [Theory]
@@ -46,23 +52,38 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_with_a_good_value_reaches_the_options()
     {
-        var (options, code, _, error) = Parse("--data-dir d --frames 0 --screenshot s.png --dump-layout l.json --seed -3 --offline --width 90 --height 8192 --scene Showcase");
+        var (options, code, _, error) = Parse("--data-dir d --frames 0 --screenshot s.png --dump-layout l.json --seed -3 --offline --width 90 --height 8192 --scene Showcase --ads nofill --consent decline");
 
         Assert.True(code == 0, error);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "d", Frames = 0, Screenshot = "s.png", DumpLayout = "l.json", Seed = -3, Online = false, Width = 90, Height = 8192, Scene = "Showcase",
+            Ads = AdFillMode.NoFill, Consent = ConsentChoice.Declined,
         }, options);
         Assert.Equal(new DesktopOptions(), Parse("").Options);
     }
 
-    [Fact]
-    public void The_executable_exits_with_two_on_a_bad_value_instead_of_crashing()
+    [Theory]
+    [InlineData("--ads fill", AdFillMode.Fill, null)]
+    [InlineData("--ads SLOW", AdFillMode.Slow, null)]
+    [InlineData("--consent accept", null, ConsentChoice.Accepted)]
+    [InlineData("--consent none", null, ConsentChoice.None)]
+    public void The_service_options_take_each_of_their_values(string commandLine, AdFillMode? ads, ConsentChoice? consent)
+    {
+        var options = Parse(commandLine).Options;
+        Assert.Equal((ads, consent), (options?.Ads, options?.Consent));
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "--frames needs a whole number")]
+    [InlineData("--ads sometimes", "--ads must be fill, nofill or slow")]
+    [InlineData("--consent maybe", "--consent must be accept, decline or none")]
+    public void The_executable_exits_with_two_on_a_bad_value_instead_of_crashing(string commandLine, string message)
     {
         using var game = new GameProcess();
-        var (code, output) = game.Run(TimeSpan.FromSeconds(60), "--frames", "abc");
+        var (code, output) = game.Run(TimeSpan.FromSeconds(60), commandLine.Split(' '));
         Assert.Equal(CommandLine.UsageExitCode, code);
-        Assert.StartsWith("--frames needs a whole number", output);
+        Assert.StartsWith(message, output);
         Assert.DoesNotContain("Unhandled", output);
     }
 

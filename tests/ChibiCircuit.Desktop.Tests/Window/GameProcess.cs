@@ -5,7 +5,9 @@ namespace ChibiCircuit.Desktop.Tests.Window;
 
 /// <summary>
 /// Runs the real executable (the desktop project's build output) on the X display of the test run, with a
-/// data folder of its own, and collects its output.
+/// data folder of its own, and collects its output. Unless told otherwise (<see cref="ReportOnline"/>, or an
+/// <c>--online</c> / <c>--offline</c> of the test's own), the game is started with <c>--online</c>: a machine
+/// that reports no network would have the game pause for its connection alert.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
@@ -16,6 +18,12 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>The game's log file in its data folder.</summary>
+    public string LogFile => Path.Combine(DataDir, "chibi-circuit.log");
+
+    /// <summary>True (the default): start the game with --online unless the arguments say --online or --offline.</summary>
+    public bool ReportOnline { get; set; } = true;
 
     /// <summary>Environment variables given to the game (e.g. CHIBI_ASSETS for a folder of other data assets).</summary>
     public Dictionary<string, string> Environment { get; } = new();
@@ -66,6 +74,7 @@ internal sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(ExecutableDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);
+        if (ReportOnline && !args.Contains("--online") && !args.Contains("--offline")) psi.ArgumentList.Add("--online");
         foreach (var a in args) psi.ArgumentList.Add(a);
         var p = new Process { StartInfo = psi };
         _output.Clear();

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using ChibiCircuit.Desktop.Art;
+using ChibiCircuit.Desktop.Host;
+using ChibiCircuit.Desktop.Rendering;
+using ChibiCircuit.Services.Ads;
+using Raylib_cs;
+
+namespace ChibiCircuit.Desktop.Faces;
+
+/// <summary>
+/// Draws the faces over the game, after the scene and the host's notices: banners first, then the open
+/// full-screen advertisements, then consent forms on top. Reads the faces' state on the main thread.
+/// </summary>
+internal sealed class FacePainter
+{
+    private const float FadeSeconds = 0.2f;
+    private const float PopSeconds = 0.35f;
+    private const int MaxCountdownSeconds = 600;
+
+    private static readonly string[] Digits = Enumerable.Range(0, MaxCountdownSeconds + 1).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] RewardIn = Enumerable.Range(0, MaxCountdownSeconds + 1).Select(i => $"Reward in {i} s").ToArray();
+
+    private readonly FaceDraw _draw;
+
+    public FacePainter(ArtTextures textures, FontBook fonts) => _draw = new FaceDraw(textures, fonts);
+
+    public void Draw(ServiceFaces faces, Letterbox box)
+    {
+        if (faces.Banners.Count == 0 && !faces.HoldsScreen) return;
+        _draw.Begin(box);
+        foreach (var banner in faces.Banners)
+            if (banner.IsDrawn) Banner(banner, faces.HeldOn(banner) == FaceTarget.Banner);
+        foreach (var ad in faces.Ads) Advertisement(ad, faces.HeldOn(ad));
+        foreach (var form in faces.Forms) ConsentForm(form, faces.HeldOn(form));
+        _draw.End();
+    }
+
+    /// <summary>The whole seconds left, as a countdown shows them (2.1 s left reads 3).</summary>
+    internal static int SecondsLeft(TimeSpan remaining) => Math.Clamp((int)Math.Ceiling(remaining.TotalSeconds - 1e-6), 0, MaxCountdownSeconds);
+
+    internal static string LabelOf(bool isTestAd) => isTestAd ? "Test Ad" : "Ad";
+
+    internal static string StatusOf(AdPresentation p) => p.RewardEarned ? "Reward earned!" : RewardIn[SecondsLeft(p.Remaining)];
+
+    internal static string HintOf(AdPresentation p) =>
+        p.CanClose ? "Close the ad to go back to the game"
+        : p.IsRewarded ? "Watch to the end to earn your reward"
+        : "You can close the ad in a moment";
+
+    private void Advertisement(OpenAd ad, FaceTarget held)
+    {
+        var p = ad.Presentation;
+        var a = MathF.Min(1f, ad.Age / FadeSeconds);
+        var accent = FaceDraw.Hex(p.Creative.AccentRgb);
+        _draw.Gradient(AdFaceLayout.Screen, FaceDraw.Fade(FaceDraw.Mix(accent, Color.White, 0.45f), a), FaceDraw.Fade(FaceDraw.Mix(accent, FaceDraw.Ink, 0.5f), a));
+        for (var i = 0; i < 4; i++)
+            _draw.Picture("ui/glow", FaceRect.Around(new Vector2(140 + i * 270, 300 + (i % 2) * 1300), 520, 520), FaceDraw.Fade(Color.White, 0.22f * a));
+
+        _draw.Button(AdFaceLayout.Label, FaceDraw.Gold, LabelOf(p.IsTestAd), 40, false, a);
+        if (p.IsRewarded) Status(ad, a);
+        Countdown(ad, held == FaceTarget.AdClose, a);
+
+        _draw.ShadowedPanel(AdFaceLayout.Card, FaceDraw.Cream, 56, a);
+        _draw.Picture(ad.ArtKey, AdFaceLayout.Picture, FaceDraw.Fade(Color.White, a));
+        _draw.Text(p.Creative.Title, AdFaceLayout.Title, 76, FaceDraw.Fade(FaceDraw.Ink, a));
+        _draw.Paragraph(p.Creative.Tagline, AdFaceLayout.Tagline, 46, FaceDraw.Fade(FaceDraw.Soft, a));
+        _draw.Button(AdFaceLayout.CallToAction, accent, p.Creative.CallToAction, 58, held == FaceTarget.AdCard, a);
+        _draw.OutlinedText(HintOf(p), AdFaceLayout.Hint, 36, FaceDraw.Fade(Color.White, a), FaceDraw.Fade(FaceDraw.Ink, 0.8f * a));
+    }
+
+    private void Status(OpenAd ad, float a)
+    {
+        var p = ad.Presentation;
+        var text = StatusOf(p);
+        if (!p.RewardEarned)
+        {
+            _draw.Panel(AdFaceLayout.Status, FaceDraw.Fade(FaceDraw.Cream, a), 42);
+            _draw.Text(text, AdFaceLayout.Status, 40, FaceDraw.Fade(FaceDraw.Ink, a));
+            return;
+        }
+        var t = ad.Age - ad.RewardSeenAt;
+        var pop = t < PopSeconds ? 1f + 0.25f * MathF.Sin(MathF.PI * t / PopSeconds) : 1f;
+        var r = FaceRect.Around(AdFaceLayout.Status.Centre, AdFaceLayout.Status.Width * pop, AdFaceLayout.Status.Height * pop);
+        _draw.Button(r, FaceDraw.Gold, text, 42 * pop, false, a);
+        if (t < 1.2f)
+        {
+            var sparkle = FaceDraw.Fade(Color.White, a * (1f - t / 1.2f));
+            _draw.Picture("ui/sparkle", FaceRect.Around(new Vector2(r.X - 10, r.Y + 10), 70, 70), sparkle);
+            _draw.Picture("ui/sparkle", FaceRect.Around(new Vector2(r.Right + 6, r.Bottom - 8), 56, 56), sparkle);
+        }
+    }
+
+    private void Countdown(OpenAd ad, bool held, float a)
+    {
+        var p = ad.Presentation;
+        var centre = AdFaceLayout.CountdownCentre;
+        const float radius = AdFaceLayout.CountdownRadius;
+        if (p.CanClose)
+        {
+            var t = ad.Age - ad.CloseSeenAt;
+            var grow = t < PopSeconds ? 0.6f + 0.4f * MathF.Sin(MathF.PI / 2f * t / PopSeconds) : 1f;
+            var tint = held ? FaceDraw.Mix(Color.White, FaceDraw.Ink, 0.25f) : Color.White;
+            _draw.Picture("icon/close", FaceRect.Around(centre, radius * 2.3f * grow, radius * 2.3f * grow), FaceDraw.Fade(tint, a));
+            return;
+        }
+        _draw.Circle(centre + new Vector2(3, 6), radius, FaceDraw.Fade(FaceDraw.Ink, 0.25f * a));
+        _draw.Circle(centre, radius, FaceDraw.Fade(FaceDraw.Cream, a));
+        _draw.Ring(centre, radius - 14, radius - 4, 1f, FaceDraw.Fade(FaceDraw.Mix(FaceDraw.Cream, FaceDraw.Ink, 0.12f), a));
+        var countdown = p.Countdown.TotalSeconds > 0 ? (float)(p.Remaining.TotalSeconds / p.Countdown.TotalSeconds) : 0f;
+        _draw.Ring(centre, radius - 14, radius - 4, countdown, FaceDraw.Fade(p.IsRewarded ? FaceDraw.Pink : FaceDraw.Violet, a));
+        _draw.Text(Digits[SecondsLeft(p.Remaining)], FaceRect.Around(centre, radius * 2, radius * 2), 46, FaceDraw.Fade(FaceDraw.Ink, a));
+    }
+
+    private void ConsentForm(OpenConsentForm form, FaceTarget held)
+    {
+        var prompt = form.Prompt;
+        var a = MathF.Min(1f, form.Age / FadeSeconds);
+        _draw.Fill(AdFaceLayout.Screen, FaceDraw.Fade(FaceDraw.Ink, 0.62f * a));
+        _draw.ShadowedPanel(ConsentFaceLayout.Card, FaceDraw.Cream, 56, a);
+        var badge = ConsentFaceLayout.BadgeCentre;
+        _draw.Circle(badge, ConsentFaceLayout.BadgeRadius + 8, FaceDraw.Fade(FaceDraw.Cream, a));
+        _draw.Circle(badge, ConsentFaceLayout.BadgeRadius, FaceDraw.Fade(FaceDraw.Violet, a));
+        _draw.Text("\u2665", FaceRect.Around(badge + new Vector2(0, 4), 120, 120), 70, FaceDraw.Fade(Color.White, a));
+        _draw.Text(prompt.Title, ConsentFaceLayout.Title, 58, FaceDraw.Fade(FaceDraw.Ink, a));
+        _draw.Paragraph(prompt.Message, ConsentFaceLayout.Message, 40, FaceDraw.Fade(FaceDraw.Soft, a));
+        _draw.Button(ConsentFaceLayout.Decline, FaceDraw.Sky, prompt.DeclineLabel, 52, held == FaceTarget.ConsentDecline, a);
+        _draw.Button(ConsentFaceLayout.Accept, FaceDraw.Mint, prompt.AcceptLabel, 52, held == FaceTarget.ConsentAccept, a);
+    }
+
+    private void Banner(BannerSnapshot banner, bool held)
+    {
+        var r = BannerFaceLayout.Strip(banner.Size, banner.Position);
+        var creative = banner.Creative;
+        var accent = creative != null ? FaceDraw.Hex(creative.AccentRgb) : FaceDraw.Pink;
+        var h = r.Height;
+        _draw.Panel(new FaceRect(r.X, r.Y - 6, r.Width, r.Height + 6), FaceDraw.Fade(FaceDraw.Ink, 0.25f), 28);
+        _draw.Panel(r, held ? FaceDraw.Mix(FaceDraw.Cream, FaceDraw.Ink, 0.12f) : FaceDraw.Cream, 28);
+        var thumb = new FaceRect(r.X + 0.1f * h, r.Y + 0.1f * h, 0.8f * h, 0.8f * h);
+        _draw.Picture(AdCards.KeyFor(creative), thumb, Color.White);
+        var cta = new FaceRect(r.Right - 0.22f * r.Width - 0.14f * h, r.Y + 0.25f * h, 0.22f * r.Width, 0.5f * h);
+        var textLeft = thumb.Right + 0.14f * h;
+        var textWidth = cta.X - textLeft - 0.14f * h;
+        if (creative != null)
+        {
+            _draw.Text(creative.Title, new FaceRect(textLeft, r.Y + 0.1f * h, textWidth, 0.42f * h), 0.28f * h, FaceDraw.Ink);
+            _draw.Text(creative.Tagline, new FaceRect(textLeft, r.Y + 0.5f * h, textWidth, 0.36f * h), 0.19f * h, FaceDraw.Soft);
+            _draw.Button(cta, accent, creative.CallToAction, 0.2f * h, held, 1f);
+        }
+        var label = LabelOf(banner.IsTestAd);
+        var labelWidth = _draw.Measure(label, 0.15f * h) + 0.2f * h;
+        _draw.Button(new FaceRect(r.X + 0.04f * h, r.Y + 0.04f * h, labelWidth, 0.24f * h), FaceDraw.Gold, label, 0.15f * h, false, 1f);
+    }
+}

@@ -1,0 +1,267 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Numerics;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Services.Ads;
+using ChibiCircuit.Services.Consent;
+
+namespace ChibiCircuit.Desktop.Faces;
+
+/// <summary>
+/// The on-screen faces of the advertising network and the consent service: full-screen advertisements, the
+/// consent form and banners, drawn by the desktop over the game. The services hand their presentations over
+/// on worker threads (the presenter calls queue them and return at once); everything else runs on the main
+/// thread, once a frame, in <see cref="Update"/>.
+/// <para>While a full-screen advertisement or the consent form is open the faces hold the screen
+/// (<see cref="HoldsScreen"/>): the host sends the app to the background and stops stepping the engine, and
+/// every press goes to the topmost face. The consent form always sits above an advertisement. A banner
+/// takes only the presses that begin on it; every other press belongs to the game.</para>
+/// Each face logs one plain line when it opens and when it closes, so that tests can follow it in the log.
+/// </summary>
+public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, IConsentFormPresenter
+{
+    private readonly ConcurrentQueue<AdPresentation> _adArrivals = new();
+    private readonly ConcurrentQueue<ConsentPrompt> _formArrivals = new();
+    private readonly ConcurrentQueue<BannerSnapshot> _bannerArrivals = new();
+    private readonly List<OpenAd> _ads = new();
+    private readonly List<OpenConsentForm> _forms = new();
+    private readonly List<BannerSnapshot> _banners = new();
+    private volatile bool _shutDown;
+    private object? _pressedFace;
+    private FaceTarget _pressedTarget;
+    private Vector2 _pointer = new(float.NaN);
+
+    /// <summary>True while a full-screen advertisement or a consent form is open.</summary>
+    public bool HoldsScreen => _ads.Count > 0 || _forms.Count > 0;
+
+    internal IReadOnlyList<OpenAd> Ads => _ads;
+
+    internal IReadOnlyList<OpenConsentForm> Forms => _forms;
+
+    /// <summary>The latest state of every banner view that has not been destroyed.</summary>
+    internal IReadOnlyList<BannerSnapshot> Banners => _banners;
+
+    /// <summary>Takes an advertisement on screen; it appears at the next frame. Refused once the window is closing.</summary>
+    public bool TryPresent(AdPresentation presentation)
+    {
+        ArgumentNullException.ThrowIfNull(presentation);
+        if (_shutDown) return false;
+        _adArrivals.Enqueue(presentation);
+        return true;
+    }
+
+    /// <summary>Takes a consent form on screen; it appears at the next frame. Refused once the window is closing.</summary>
+    public bool TryPresent(ConsentPrompt prompt)
+    {
+        ArgumentNullException.ThrowIfNull(prompt);
+        if (_shutDown) return false;
+        _formArrivals.Enqueue(prompt);
+        return true;
+    }
+
+    /// <summary>Keeps the banner's latest state for the next frame.</summary>
+    public void Update(BannerSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        _bannerArrivals.Enqueue(snapshot);
+    }
+
+    /// <summary>The window is closing: later presentations are refused, so the services report them as not shown.</summary>
+    public void ShutDown() => _shutDown = true;
+
+    /// <summary>
+    /// One frame on the main thread: takes what the services handed over, follows the open faces by
+    /// <paramref name="seconds"/> of real time and answers the pointer. True when the faces took the pointer
+    /// this frame, so that the game must not see it.
+    /// </summary>
+    public bool Update(FacePointer pointer, float seconds)
+    {
+        TakeArrivals();
+        Follow(seconds);
+        _pointer = pointer.Point;
+        return HoldsScreen ? PointFullScreen(pointer) : PointBanner(pointer);
+    }
+
+    /// <summary>The topmost full-screen face: the last consent form, else the last advertisement.</summary>
+    internal object? Top => _forms.Count > 0 ? _forms[^1] : _ads.Count > 0 ? _ads[^1] : null;
+
+    /// <summary>The part of <paramref name="face"/> held down under the pointer now, for the pressed look.</summary>
+    internal FaceTarget HeldOn(object face)
+    {
+        var key = face is BannerSnapshot banner ? banner.View : face;
+        return ReferenceEquals(key, _pressedFace) && TargetAt(face, _pointer) == _pressedTarget ? _pressedTarget : FaceTarget.None;
+    }
+
+    /// <summary>The part of <paramref name="face"/> under <paramref name="point"/> that answers a press now.</summary>
+    internal static FaceTarget TargetAt(object? face, Vector2 point)
+    {
+        switch (face)
+        {
+            case OpenAd ad:
+                if (ad.Presentation.CanClose && AdFaceLayout.Close.Contains(point)) return FaceTarget.AdClose;
+                return AdFaceLayout.Card.Contains(point) ? FaceTarget.AdCard : FaceTarget.None;
+            case OpenConsentForm:
+                if (ConsentFaceLayout.Accept.Contains(point)) return FaceTarget.ConsentAccept;
+                return ConsentFaceLayout.Decline.Contains(point) ? FaceTarget.ConsentDecline : FaceTarget.None;
+            case BannerSnapshot banner:
+                return banner.IsDrawn && BannerFaceLayout.Strip(banner.Size, banner.Position).Contains(point) ? FaceTarget.Banner : FaceTarget.None;
+            default:
+                return FaceTarget.None;
+        }
+    }
+
+    private void TakeArrivals()
+    {
+        while (_bannerArrivals.TryDequeue(out var snapshot)) Keep(snapshot);
+        while (_adArrivals.TryDequeue(out var presentation))
+        {
+            if (presentation.IsClosed) continue;
+            var ad = new OpenAd(presentation);
+            _ads.Add(ad);
+            Debug.Log($"Advertisement shown: {ad.FormatName}, {Seconds(presentation.Countdown)} s.");
+        }
+        while (_formArrivals.TryDequeue(out var prompt))
+        {
+            if (prompt.IsAnswered) continue;
+            _forms.Add(new OpenConsentForm(prompt));
+            Debug.Log("Consent form shown.");
+        }
+    }
+
+    private void Keep(BannerSnapshot snapshot)
+    {
+        var i = _banners.FindIndex(b => ReferenceEquals(b.View, snapshot.View));
+        var wasDrawn = i >= 0 && _banners[i].IsDrawn;
+        if (snapshot.IsDrawn != wasDrawn)
+            Debug.Log(snapshot.IsDrawn ? $"Banner shown: {Where(snapshot.Position)}." : $"Banner hidden: {Where(snapshot.Position)}.");
+        if (snapshot.IsDestroyed)
+        {
+            if (i >= 0) _banners.RemoveAt(i);
+        }
+        else if (i >= 0) _banners[i] = snapshot;
+        else _banners.Add(snapshot);
+    }
+
+    private void Follow(float seconds)
+    {
+        for (var i = _ads.Count - 1; i >= 0; i--)
+        {
+            var ad = _ads[i];
+            var p = ad.Presentation;
+            if (p.IsClosed)
+            {
+                // Closed by someone other than the player: take it off the screen all the same.
+                _ads.RemoveAt(i);
+                Debug.Log($"Advertisement closed: {ad.FormatName}.");
+                continue;
+            }
+            ad.Age += seconds;
+            if (p.RewardEarned && ad.RewardSeenAt < 0)
+            {
+                ad.RewardSeenAt = ad.Age;
+                Debug.Log($"Advertisement reward earned: {ad.FormatName}.");
+            }
+            if (p.CanClose && ad.CloseSeenAt < 0)
+            {
+                ad.CloseSeenAt = ad.Age;
+                Debug.Log($"Advertisement can be closed: {ad.FormatName}.");
+            }
+        }
+        for (var i = _forms.Count - 1; i >= 0; i--)
+        {
+            if (_forms[i].Prompt.IsAnswered)
+            {
+                Debug.Log($"Consent form answered: {Answer(_forms[i].Prompt.Choice)}.");
+                _forms.RemoveAt(i);
+                continue;
+            }
+            _forms[i].Age += seconds;
+        }
+    }
+
+    private bool PointFullScreen(FacePointer pointer)
+    {
+        var top = Top;
+        if (_pressedFace != null && !ReferenceEquals(_pressedFace, top)) Disarm();
+        if (pointer.Pressed)
+        {
+            _pressedFace = top;
+            _pressedTarget = TargetAt(top, pointer.Point);
+        }
+        if (pointer.Released)
+        {
+            if (_pressedTarget != FaceTarget.None && TargetAt(top, pointer.Point) == _pressedTarget) Act(top!, _pressedTarget);
+            Disarm();
+        }
+        else if (!pointer.Down)
+        {
+            Disarm();
+        }
+        return true;
+    }
+
+    private bool PointBanner(FacePointer pointer)
+    {
+        if (_pressedFace is not null and not BannerView) Disarm();
+        if (pointer.Pressed)
+        {
+            var hit = _banners.FindLast(b => TargetAt(b, pointer.Point) == FaceTarget.Banner);
+            if (hit != null)
+            {
+                _pressedFace = hit.View;
+                _pressedTarget = FaceTarget.Banner;
+            }
+        }
+        if (_pressedFace is not BannerView pressed) return false;
+        if (pointer.Released)
+        {
+            var current = _banners.Find(b => ReferenceEquals(b.View, pressed));
+            if (current != null && TargetAt(current, pointer.Point) == FaceTarget.Banner)
+            {
+                Debug.Log("Banner clicked.");
+                current.View.PerformClick();
+            }
+            Disarm();
+        }
+        else if (!pointer.Down)
+        {
+            Disarm();
+        }
+        return true;
+    }
+
+    private void Act(object face, FaceTarget target)
+    {
+        switch (face)
+        {
+            case OpenAd ad when target == FaceTarget.AdClose:
+                if (!ad.Presentation.Close()) return;
+                _ads.Remove(ad);
+                Debug.Log($"Advertisement closed: {ad.FormatName}.");
+                break;
+            case OpenAd ad:
+                if (ad.Clicked) return;
+                ad.Clicked = true;
+                Debug.Log($"Advertisement clicked: {ad.FormatName}.");
+                ad.Presentation.Click();
+                break;
+            case OpenConsentForm form:
+                if (!form.Prompt.Answer(target == FaceTarget.ConsentAccept ? ConsentChoice.Accepted : ConsentChoice.Declined)) return;
+                _forms.Remove(form);
+                Debug.Log($"Consent form answered: {Answer(form.Prompt.Choice)}.");
+                break;
+        }
+    }
+
+    private void Disarm()
+    {
+        _pressedFace = null;
+        _pressedTarget = FaceTarget.None;
+    }
+
+    private static string Answer(ConsentChoice choice) => choice == ConsentChoice.Accepted ? "accepted" : "declined";
+
+    private static string Where(AdPosition position) => position == AdPosition.Top ? "top" : "bottom";
+
+    private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+}

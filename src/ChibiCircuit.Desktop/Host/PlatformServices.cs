@@ -1,0 +1,48 @@
+using ChibiCircuit.Desktop.Faces;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Game.Scenes;
+using ChibiCircuit.Services.Ads;
+using ChibiCircuit.Services.Consent;
+
+namespace ChibiCircuit.Desktop.Host;
+
+/// <summary>
+/// Installs the advertising network and the consent service where the game finds them
+/// (<see cref="AdNetwork.Current"/>, <see cref="ConsentService.Current"/>), before any scene loads, with the
+/// desktop's faces as their presenters. The command line's <c>--ads</c> overrides the fill mode of the
+/// settings and <c>--seed</c> seeds the network; <c>--consent</c> (or the setting consent.answer) has the form
+/// answered by a presenter without a screen, as a player would.
+/// </summary>
+internal static class PlatformServices
+{
+    public static (EmulatedAdNetwork Network, EmulatedConsentService Consent) Install(DesktopOptions options, GameSettings settings, string dataDir, ServiceFaces faces)
+    {
+        var ads = options.Ads is { } fill ? settings.Ads with { FillMode = fill } : settings.Ads;
+        var network = new EmulatedAdNetwork(EmulatedAdNetworkOptions.FromSettings(ads, options.Seed))
+        {
+            FullScreenPresenter = faces,
+            BannerPresenter = faces,
+        };
+        var consent = new EmulatedConsentService(dataDir);
+        var answer = options.Consent ?? settings.Consent.AutomatedAnswer;
+        consent.Presenter = answer == ConsentChoice.None ? faces : new HeadlessConsentPresenter(consent.Scheduler, answer);
+        AdNetwork.Current = network;
+        ConsentService.Current = consent;
+        var who = answer switch
+        {
+            ConsentChoice.Accepted => "accepted by itself",
+            ConsentChoice.Declined => "declined by itself",
+            _ => "answered by the player",
+        };
+        Debug.Log($"Advertising: fill mode {ads.FillMode}, {(ads.UseTestAds ? "test" : "production")} units; the consent form is {who}.");
+        return (network, consent);
+    }
+
+    /// <summary>Takes the services down with the window: the faces refuse new presentations and the defaults come back.</summary>
+    public static void Uninstall(ServiceFaces faces)
+    {
+        faces.ShutDown();
+        AdNetwork.Current = null;
+        ConsentService.Current = null;
+    }
+}
