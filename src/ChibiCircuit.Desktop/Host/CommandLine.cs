@@ -33,7 +33,7 @@ public static class CommandLine
         var offline = Switch("--offline", "Report the network as unreachable.");
         var width = Value("--width", $"Window width in pixels (default 540, {MinWidth} to {MaxSize}).");
         var height = Value("--height", $"Window height in pixels (default 960, {MinHeight} to {MaxSize}).");
-        var scene = Value("--scene", "Start scene: Game (default) or Showcase.");
+        var scene = Value("--scene", "Start scene: Loading (default: the loading screen, as a player starts), Game (the game scene at once) or Showcase.");
         var ads = Value("--ads", "How the advertising network fills requests: fill, nofill or slow (default: the setting ads.fill).");
         var consent = Value("--consent", "Answer the consent form by itself: accept, decline or none (default: the setting consent.answer; none leaves it to the player).");
 
@@ -54,8 +54,8 @@ public static class CommandLine
         var s = reader.Whole(seed, int.MinValue, int.MaxValue, "a whole number");
         var w = reader.Whole(width, MinWidth, MaxSize, $"a whole number of pixels from {MinWidth} to {MaxSize}") ?? 540;
         var h = reader.Whole(height, MinHeight, MaxSize, $"a whole number of pixels from {MinHeight} to {MaxSize}") ?? 960;
-        var sceneName = reader.Text(scene, "Game or Showcase") ?? "Game";
-        if (sceneName is not ("Game" or "Showcase")) problems.Add($"--scene must be Game or Showcase, not '{sceneName}'.");
+        var sceneName = reader.Text(scene, "Loading, Game or Showcase") ?? "Loading";
+        if (sceneName is not ("Loading" or "Game" or "Showcase")) problems.Add($"--scene must be Loading, Game or Showcase, not '{sceneName}'.");
         var fillText = reader.Text(ads, "fill, nofill or slow");
         AdFillMode? fill = null;
         if (fillText != null)

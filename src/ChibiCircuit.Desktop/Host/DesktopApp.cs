@@ -52,6 +52,7 @@ public static class DesktopApp
             Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
 
         var settings = ChibiCircuit.Game.Scenes.GameSettings.Load(Path.Combine(ChibiCircuit.Game.Scenes.GameContent.AssetsFolder, "settings.json"));
+        ChibiCircuit.Game.Scenes.GameSettings.Current = settings;
         ChibiCircuit.Services.Backend.HostedBackend.Current = new ChibiCircuit.Services.Backend.EmulatedBackend(settings.BackendStatus, settings.BackendCheckDelay);
         var faces = new ServiceFaces();
         PlatformServices.Install(options, settings, dataDir, faces);
@@ -93,7 +94,7 @@ public static class DesktopApp
 
         var renderer = new SceneRenderer(textures, fonts);
         var facePainter = new FacePainter(textures, fonts);
-        var refusal = options.Scene == ChibiCircuit.Game.Scenes.GameScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
+        var refusal = options.Scene != Showcase.ShowcaseScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
         if (refusal != null) Showcase.ErrorScene.Register(engine, refusal);
         if (SaveNotice.For(store) is { } notice) StartupNotice.Show(notice);
         engine.LoadScene(refusal != null ? Showcase.ErrorScene.SceneName : options.Scene);
@@ -126,6 +127,7 @@ public static class DesktopApp
             if (!paused)
             {
                 if (!pointerTaken) pointer.Feed(engine.Input, box);
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
                 engine.Step(dt);
             }
             audio?.Update();

@@ -27,8 +27,8 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
-    /// <summary>Which scene the window starts on ("Game", or "Showcase" for the engine showcase).</summary>
-    public string Scene { get; init; } = "Game";
+    /// <summary>Which scene the window starts on: "Loading" (as a player starts), "Game" (the game scene at once) or "Showcase".</summary>
+    public string Scene { get; init; } = "Loading";
 
     /// <summary>How the advertising network fills requests; null keeps the setting.</summary>
     public AdFillMode? Ads { get; init; }

@@ -18,6 +18,9 @@ public class LoadingManager : MonoBehaviour
     private const float MaxTimer = 5f;
     private const float FadeSpeed = 3f;
 
+    /// <summary>Logged when the game scene is allowed to take over.</summary>
+    public const string TakeOverLine = "The game scene takes over.";
+
     public CanvasGroup canvasGroup = null!;
     public Slider progressBar = null!;
     public Text progressText = null!;
@@ -66,6 +69,7 @@ public class LoadingManager : MonoBehaviour
             progressText.text = Percent(progressBar.value);
             if (progressBar.value >= 1f && (timer > MaxTimer || ADMob.Instance is { } ads && ads.IsAppOpenAdLoaded()))
             {
+                Debug.Log(TakeOverLine);
                 op.allowSceneActivation = true;
                 yield break;
             }

@@ -12,15 +12,12 @@ public sealed class CoreLoopWindowTests
     private static (float X, float Y) CentreOf(List<JsonElement> layout, string name, string kind) =>
         GameWindowTests.Centre(GameWindowTests.Find(layout, name, kind));
 
-    /// <summary>Starts the game on its folder, waits for its window, plays, then closes it as a player would (SIGTERM = closing the window).</summary>
-    private static void Play(GameProcess game, Action<string> play, params string[] args)
+    /// <summary>Starts the game on its folder as a player does, plays, then closes it as a player would (SIGTERM = closing the window).</summary>
+    private static void Play(GameProcess game, bool firstStart, Action<string> play, params string[] args)
     {
-        using var p = game.Start(args);
-        var window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
-        Thread.Sleep(1500);
-        play(window);
-        GameProcess.RunTool("kill", "-TERM", p.Id.ToString());
-        var (exit, log) = game.Finish(p, Timeout);
+        using var session = new PlayerSession(game, consent: firstStart, args: args);
+        play(session.Window);
+        var (exit, log) = session.Close();
         Assert.True(exit == 0, log);
     }
 
@@ -36,20 +33,17 @@ public sealed class CoreLoopWindowTests
     public void DraggingOneTokenOntoAnotherMergesThemTheUnlockPanelPaysAGemAndTheTrackPaysLaps()
     {
         // Where things are: a few frames of a new game, and the unlock panel as a merge leaves it open.
-        List<JsonElement> board, unlocked;
+        var board = GameWindowTests.NewGameLayout();
+        List<JsonElement> unlocked;
         using (var look = new GameProcess())
         {
-            var path = Path.Combine(look.DataDir, "board.json");
-            var (code, output) = look.Run(Timeout, "--frames", "5", "--dump-layout", path);
-            Assert.True(code == 0, output);
-            board = WindowTests.ReadLayout(path);
             var open = Path.Combine(look.DataDir, "unlocked.json");
-            Play(look, w => CreateTwoAndMerge(w, board), "--dump-layout", open);
+            Play(look, firstStart: true, w => CreateTwoAndMerge(w, board), "--dump-layout", open);
             unlocked = WindowTests.ReadLayout(open);
         }
 
         using var game = new GameProcess();
-        Play(game, window =>
+        Play(game, firstStart: true, window =>
         {
             CreateTwoAndMerge(window, board);
             var collect = CentreOf(unlocked, "ContinueButton", "button");

@@ -51,6 +51,24 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Frames enough to pass the loading screen when no app-open advertisement comes (its fade, the build, the
+    /// bar's second and its five-second wait), with room for a slow machine.
+    /// </summary>
+    public const int LoadingFrames = 480;
+
+    /// <summary>
+    /// Runs a scripted start that needs no pointer, as a player would start it: through the loading screen, with
+    /// the consent form answered "accept" by itself and no advertisement filled (nothing for the script to close);
+    /// then <paramref name="gameFrames"/> frames of the game scene.
+    /// </summary>
+    public (int ExitCode, string Output) RunIntoGame(TimeSpan timeout, int gameFrames, params string[] args) =>
+        Run(timeout, [.. IntoGameArgs(gameFrames), .. args]);
+
+    /// <summary>The arguments of <see cref="RunIntoGame"/>.</summary>
+    public static string[] IntoGameArgs(int gameFrames) =>
+        ["--frames", (LoadingFrames + gameFrames).ToString(), "--ads", "nofill", "--consent", "accept"];
+
     public (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
     {
         using var p = Start(args);

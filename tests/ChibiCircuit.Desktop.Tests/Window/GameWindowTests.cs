@@ -15,7 +15,7 @@ public sealed class GameWindowTests
         using var game = new GameProcess();
         var shot = Path.Combine(game.DataDir, "shot.png");
         var layout = Path.Combine(game.DataDir, "layout.json");
-        var (code, output) = game.Run(Timeout, "--frames", "30", "--screenshot", shot, "--dump-layout", layout);
+        var (code, output) = game.RunIntoGame(Timeout, 30, "--screenshot", shot, "--dump-layout", layout);
         Assert.True(code == 0, output);
 
         var entries = WindowTests.ReadLayout(layout);
@@ -43,20 +43,15 @@ public sealed class GameWindowTests
     [WindowFact(needsPointer: true)]
     public void TwoPressesOfTheCoinButtonSaveTwoTokensAndAReopenedGameRestoresThem()
     {
-        using var game = new GameProcess();
-        var layoutPath = Path.Combine(game.DataDir, "layout.json");
-        var (code, output) = game.Run(Timeout, "--frames", "5", "--dump-layout", layoutPath);
-        Assert.True(code == 0, output);
-        var button = Find(WindowTests.ReadLayout(layoutPath), "CreateCoinButton", "button");
-        var (x, y) = Centre(button);
+        var button = Find(NewGameLayout(), "CreateCoinButton", "button");
+        var (code, output) = (0, "");
 
-        using (var p = game.Start("--frames", "420"))
+        using var game = new GameProcess();
+        using (var session = new PlayerSession(game))
         {
-            var window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
-            Thread.Sleep(1500);
-            XPointer.Click(window, x, y);
-            XPointer.Click(window, x, y);
-            var (exit, log) = game.Finish(p, Timeout);
+            session.Click(Centre(button));
+            session.Click(Centre(button));
+            var (exit, log) = session.Close();
             Assert.True(exit == 0, log);
         }
 
@@ -69,7 +64,7 @@ public sealed class GameWindowTests
 
         // Reopen on the same folder: the coins and the two tokens on their cells come back.
         var again = Path.Combine(game.DataDir, "again.json");
-        (code, output) = game.Run(Timeout, "--frames", "30", "--dump-layout", again);
+        (code, output) = game.RunIntoGame(Timeout, 30, "--dump-layout", again);
         Assert.True(code == 0, output);
         var entries = WindowTests.ReadLayout(again);
         Assert.Equal("19.8K", Find(entries, "CoinText", "text").GetProperty("text").GetString());
@@ -108,6 +103,16 @@ public sealed class GameWindowTests
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to), true);
+    }
+
+    /// <summary>The layout of a new game's scene, from a run of its own data folder (so it answers no test's consent).</summary>
+    internal static List<JsonElement> NewGameLayout()
+    {
+        using var look = new GameProcess();
+        var path = Path.Combine(look.DataDir, "layout.json");
+        var (code, output) = look.RunIntoGame(Timeout, 5, "--dump-layout", path);
+        Assert.True(code == 0, output);
+        return WindowTests.ReadLayout(path);
     }
 
     internal static JsonElement Find(List<JsonElement> entries, string name, string kind) =>

@@ -29,7 +29,7 @@ public sealed class StartupFaultWindowTests : IDisposable
         var shot = Path.Combine(_out, "shot.png");
         var layout = Path.Combine(_out, "layout.json");
         using (new ReadOnlyDataFolder(game))
-            (code, output) = game.Run(Timeout, "--frames", "30", "--screenshot", shot, "--dump-layout", layout);
+            (code, output) = game.RunIntoGame(Timeout, 30, "--screenshot", shot, "--dump-layout", layout);
         Assert.True(code == 0, output);
 
         var entries = WindowTests.ReadLayout(layout);
@@ -54,7 +54,7 @@ public sealed class StartupFaultWindowTests : IDisposable
 
         var shot = Path.Combine(_out, "shot.png");
         var layout = Path.Combine(_out, "layout.json");
-        var (code, output) = game.Run(Timeout, "--frames", "30", "--screenshot", shot, "--dump-layout", layout);
+        var (code, output) = game.RunIntoGame(Timeout, 30, "--screenshot", shot, "--dump-layout", layout);
         Assert.True(code == 0, output);
 
         var kept = Assert.Single(Directory.GetFiles(game.DataDir, "save.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
@@ -77,22 +77,21 @@ public sealed class StartupFaultWindowTests : IDisposable
         using var game = new GameProcess();
         File.WriteAllText(Path.Combine(game.DataDir, SaveStore.FileName), "damaged");
         var layoutPath = Path.Combine(_out, "layout.json");
-        var (code, output) = game.Run(Timeout, "--frames", "5", "--dump-layout", layoutPath);
+        var (code, output) = game.RunIntoGame(Timeout, 5, "--dump-layout", layoutPath);
         Assert.True(code == 0, output);
         var entries = WindowTests.ReadLayout(layoutPath);
         var create = GameWindowTests.Centre(GameWindowTests.Find(entries, "CreateCoinButton", "button"));
         var card = GameWindowTests.Centre(GameWindowTests.Find(entries, "NoticeCard", "button"));
 
-        // A new damage, so that the second start shows the notice again.
+        // A new damage, so that the second start shows the notice again; the consent was answered by the first.
         File.WriteAllText(Path.Combine(game.DataDir, SaveStore.FileName), "damaged again");
         var after = Path.Combine(_out, "after.json");
-        using (var p = game.Start("--frames", "420", "--dump-layout", after))
+        using (var session = new PlayerSession(game, consent: false, args: ["--dump-layout", after]))
         {
-            var window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
-            Thread.Sleep(1500);
-            XPointer.Click(window, create.X, create.Y);
-            XPointer.Click(window, card.X, card.Y);
-            (code, output) = game.Finish(p, Timeout);
+            session.Click(create);
+            session.Click(card);
+            Thread.Sleep(1500); // the note fades out
+            (code, output) = session.Close();
         }
         Assert.True(code == 0, output);
         entries = WindowTests.ReadLayout(after);
@@ -110,9 +109,9 @@ public sealed class StartupFaultWindowTests : IDisposable
     private static void CloseOnSignal(string signal)
     {
         using var game = new GameProcess();
-        using var p = game.Start();
+        using var p = game.Start("--ads", "nofill", "--consent", "accept");
         var clock = Stopwatch.StartNew();
-        while (!game.Output.Contains("First frame drawn") && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
+        while (!game.Output.Contains("The game scene takes over.") && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
         Thread.Sleep(500);
         GameProcess.RunTool("kill", "-" + signal, p.Id.ToString());
         var (code, output) = game.Finish(p, Timeout);
