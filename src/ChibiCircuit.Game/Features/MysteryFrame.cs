@@ -26,6 +26,9 @@ public class MysteryFrame : MonoBehaviour
     /// <summary>Shown on the current frame instead of its button while no advertisement can be offered.</summary>
     public GameObject? noAdNotice;
 
+    /// <summary>The reward's picture and text, faded with the background once the frame is done.</summary>
+    public CanvasGroup? rewardGroup;
+
     protected override void Start()
     {
         // A button set in the scene is bound by the scene.
@@ -67,18 +70,18 @@ public class MysteryFrame : MonoBehaviour
         switch (State)
         {
             case MysteryState.Lock:
-                Paint(originalColor);
+                Paint(originalColor, 1f);
                 SetRewardText("???");
                 ShowRewardImage(false);
                 break;
             case MysteryState.UnLock:
-                Paint(originalColor);
+                Paint(originalColor, 1f);
                 SetRewardText("X8");
                 ShowRewardImage(true);
                 ShowOffer(UIManager.Instance.rewardedAdsAvailable);
                 break;
             default:
-                Paint(DoneColor);
+                Paint(DoneColor, 0.5f);
                 break;
         }
     }
@@ -98,9 +101,10 @@ public class MysteryFrame : MonoBehaviour
         noAdNotice?.SetActive(!adsAvailable);
     }
 
-    private void Paint(Color color)
+    private void Paint(Color color, float rewardAlpha)
     {
         if (Bg != null) Bg.color = color;
+        if (rewardGroup != null) rewardGroup.alpha = rewardAlpha;
     }
 
     private Image? RewardImage() => Reward.GetComponentInChildren<Image>(true);

@@ -19,7 +19,7 @@ internal static class MysteryPopupBuilder
     private const float RowWidth = 940f;
     private const int MaxKeyPictures = 8;
 
-    private static readonly Color FrameColor = Color.FromHex("#FFE4F1");
+    private static readonly Color FrameColor = Color.FromHex("#FFCFE5");
 
     /// <summary>
     /// Builds the popup on <paramref name="canvas"/> just beneath <paramref name="under"/> (the get-reward popup,
@@ -27,7 +27,7 @@ internal static class MysteryPopupBuilder
     /// </summary>
     public static Mystery Build(RectTransform canvas, MysteryTable table, BoxGenerator boxGenerator, Button featureButton, GameObject under)
     {
-        var (popup, panel) = Popup("MysteryPopup", canvas, new Vector2(1000, 1120));
+        var (popup, panel) = Popup("MysteryPopup", canvas, new Vector2(1000, 1000));
         popup.transform.SetSiblingIndex(under.transform.GetSiblingIndex());
         var mid = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
@@ -38,7 +38,7 @@ internal static class MysteryPopupBuilder
         var close = PopupBuilder.CloseButton(panel);
         PopupBuilder.ClosesWith(popup, close);
 
-        var progress = Rect("ProgressPanel", panel, mid, new Vector2(0, -110), new Vector2(960, 800));
+        var progress = Rect("ProgressPanel", panel, mid, new Vector2(0, -85), new Vector2(960, 800));
         Text("Hint", progress, mid, new Vector2(0, 300), new Vector2(920, 110), "Watch an ad to open each box.\nOpen the whole row to earn a key!", 36, Ink);
         BuildRow(progress, table.FrameCount);
         var counter = Image("KeyCounter", progress, mid, new Vector2(0, -250), new Vector2(300, 110), Panel, Color.white);
@@ -46,7 +46,7 @@ internal static class MysteryPopupBuilder
         var keyCount = Text("KeyCountText", counter.transform, mid, new Vector2(40, 2), new Vector2(180, 90), "", 56, Violet);
         Text("KeyHint", progress, mid, new Vector2(0, -345), new Vector2(920, 60), $"Collect {table.MaxKeyCount} keys to open the big box", 32, Ink);
 
-        var open = Rect("OpenPanel", panel, mid, new Vector2(0, -110), new Vector2(960, 800));
+        var open = Rect("OpenPanel", panel, mid, new Vector2(0, -85), new Vector2(960, 800));
         Text("Title", open, mid, new Vector2(0, 320), new Vector2(920, 80), "All keys collected!", 54, Violet, outline: Color.white, outlineWidth: 4f);
         Image("Glow", open, mid, new Vector2(0, 70), new Vector2(620, 620), Sprite("ui/glow"), new Color(1f, 0.9f, 0.5f, 0.95f));
         Image("BigBox", open, mid, new Vector2(0, 70), new Vector2(400, 400), Sprite("box/reward", 192, 192), Color.white);
@@ -89,6 +89,7 @@ internal static class MysteryPopupBuilder
         Text("Number", rt, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(80, 40), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Violet);
 
         var reward = Rect("Reward", rt, mid, new Vector2(0, 38), new Vector2(170, 170));
+        var rewardGroup = reward.gameObject.AddComponent<CanvasGroup>();
         var picture = Image("RewardImage", reward, mid, new Vector2(0, 16), new Vector2(112, 112), null, Color.white);
         picture.preserveAspect = true;
         Text("RewardText", reward, mid, new Vector2(0, -62), new Vector2(170, 52), "???", 42, Ink, outline: Color.white, outlineWidth: 3f);
@@ -110,6 +111,7 @@ internal static class MysteryPopupBuilder
         frame.Reward = reward.gameObject;
         frame.Progress = progress.gameObject;
         frame.noAdNotice = notice.gameObject;
+        frame.rewardGroup = rewardGroup;
         return frame;
     }
 
