@@ -24,45 +24,16 @@ public static class MysteryTableLoader
     private static readonly string[] TableFields = ["frameCount", "maxKeyCount", "mysteryRewards", "boxReward"];
     private static readonly string[] RewardFields = ["type", "value"];
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Loads the table from the file at <paramref name="path"/>.</summary>
     /// <exception cref="DataAssetException">The file cannot be read or the table is refused.</exception>
-    public static MysteryTable Load(string path)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataAssetException(path, "cannot be read: " + e.Message, e);
-        }
-        return Parse(json, path);
-    }
+    public static MysteryTable Load(string path) => Parse(DataAssetJson.ReadFile(path), path);
 
     /// <summary>Reads the table from <paramref name="json"/>; <paramref name="assetName"/> names it in messages.</summary>
     /// <exception cref="DataAssetException">The table is refused.</exception>
     public static MysteryTable Parse(string json, string assetName)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DataAssetException(assetName, "is not valid JSON: " + e.Message, e);
-        }
-        using (document)
-        {
-            return Read(document.RootElement, new Reader(assetName));
-        }
+        using var document = DataAssetJson.Parse(json, assetName);
+        return Read(document.RootElement, new Reader(assetName));
     }
 
     private static MysteryTable Read(JsonElement root, Reader reader)
