@@ -50,6 +50,7 @@ public static class GameContent
         {
             var catalogue = GameScene.Catalogue ??= Data.RacingGirlTableLoader.Load(DataFile("racers.json"));
             GameScene.Cells ??= Data.SlotTableLoader.Load(DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
+            GameScene.Mysteries ??= Data.MysteryTableLoader.Load(DataFile("mystery.json"));
             return null;
         }
         catch (Data.DataAssetException e)

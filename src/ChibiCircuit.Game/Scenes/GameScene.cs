@@ -29,6 +29,9 @@ public static class GameScene
 
     public static SlotTable? Cells { get; set; }
 
+    /// <summary>The mystery screen's frames, keys, ladder and big box; loaded from its data asset on first use.</summary>
+    public static MysteryTable? Mysteries { get; set; }
+
     /// <summary>The track's path points in world space (the painted circuit when null), with the finish line at <see cref="TrackFinishLine"/>.</summary>
     public static Vector3[]? TrackPath { get; set; }
 
@@ -48,6 +51,7 @@ public static class GameScene
     {
         var catalogue = Catalogue ??= RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
         var cells = Cells ??= SlotTableLoader.Load(GameContent.DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
+        var mysteries = Mysteries ??= MysteryTableLoader.Load(GameContent.DataFile("mystery.json"));
         yield return 0.1f;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -75,6 +79,7 @@ public static class GameScene
         boxGenerator.BoxParent = board.BoxParent;
         boxGenerator.BoxSprites = [BoxSprite("normal"), BoxSprite("code"), BoxSprite("booster"), BoxSprite("reward")];
         var roulette = new GameObject("Roulette").AddComponent<Roulette>();
+        MysteryPopupBuilder.Build(hud.Canvas, mysteries, boxGenerator, hud.Mystery, popups.GetReward);
         managers.AddComponent<Turbo>();
 
         // The bin is drawn on the display; dragged tokens find it through a world area under it.
@@ -146,8 +151,11 @@ public static class GameScene
 
         // Feature buttons open their features; those still to come say so.
         hud.Upgrade.onClick.AddListener(() => popups.UpgradePopup.SetActive(true));
-        foreach (var button in new[] { hud.Turbo, hud.Mystery, hud.Roulette, hud.Collection })
+        foreach (var button in new[] { hud.Turbo, hud.Roulette, hud.Collection })
             button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
+
+        // A notification often answers a press inside a popup (an advertisement that failed to load): it reads over them.
+        hud.Notify.transform.SetAsLastSibling();
         yield return 1f;
     }
 
