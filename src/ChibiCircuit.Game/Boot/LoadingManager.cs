@@ -50,6 +50,7 @@ public class LoadingManager : MonoBehaviour
         progressBar.value = 0f;
         yield return StartCoroutine(Fade(true));
 
+        Debug.Log($"Loading the scene \"{loadSceneName}\".");
         op = SceneManager.LoadSceneAsync(loadSceneName);
         if (op == null) yield break;
         op.allowSceneActivation = false;
