@@ -10,14 +10,20 @@ internal abstract class TweenCore
     // Bookkeeping of the manager.
     internal TweenManager Manager = null!;
     internal int Generation;
-    internal bool Active;
     internal bool InManagerList;
     internal bool InPool;
-    internal SequenceCore? Parent;
+    private SequenceCore? _parent;
     internal float SequenceTime = -1f;
 
     /// <summary>Sequences hear every cycle wrap; plain tweens skip whole cycles with no call.</summary>
     protected bool HasWrapHook;
+
+    /// <summary>
+    /// The flags that decide whether a frame is plain (see <see cref="IsPlainFrame"/>), kept together so that
+    /// the manager tests them all with one compare. They are the only copy of those states: the properties
+    /// below read and write these bits, so a plain frame can never be assumed from a stale cache.
+    /// </summary>
+    internal TweenFlags Flags = TweenFlags.Playing;
 
     // Settings.
     internal object? Target;
@@ -31,24 +37,104 @@ internal abstract class TweenCore
     internal float TimeScale = 1f;
     internal bool IsRelative;
     internal bool IsSpeedBased;
-    internal bool IsIndependentUpdate;
     internal bool AutoKill = true;
 
+    /// <summary>A start value was given (ChangeStartValue/ChangeValues) before the start: the target is not read for it.</summary>
+    internal bool StartValueGiven;
+
     // Progress.
-    internal bool Playing = true;
-    internal bool DelayDone;
     internal float DelayElapsed;
-    internal bool Started;
-    internal bool IsComplete;
     internal int CompletedLoops;
     internal float CyclePos;
 
+    /// <summary>The manager's step in which the tween was rewound for play; it moves from the next step on.</summary>
+    private int _heldInStep;
+
     // Callbacks.
     internal Action? OnStart;
-    internal Action? OnUpdate;
+    private Action? _onUpdate;
     internal Action? OnComplete;
     internal Action? OnKill;
     internal Action<int>? OnWaypointChange;
+
+    internal SequenceCore? Parent
+    {
+        get => _parent;
+        set
+        {
+            _parent = value;
+            SetFlag(TweenFlags.InSequence, value != null);
+        }
+    }
+
+    internal bool Active
+    {
+        get => (Flags & TweenFlags.Active) != 0;
+        set => SetFlag(TweenFlags.Active, value);
+    }
+
+    internal bool Playing
+    {
+        get => (Flags & TweenFlags.Playing) != 0;
+        set => SetFlag(TweenFlags.Playing, value);
+    }
+
+    /// <summary>The start values are taken (and, for speed-based tweens, the duration known).</summary>
+    internal bool Started
+    {
+        get => (Flags & TweenFlags.Started) != 0;
+        set => SetFlag(TweenFlags.Started, value);
+    }
+
+    /// <summary>The delay has run out (it runs again after a restart that includes it).</summary>
+    internal bool DelayDone
+    {
+        get => (Flags & TweenFlags.DelayDone) != 0;
+        set => SetFlag(TweenFlags.DelayDone, value);
+    }
+
+    internal bool IsComplete
+    {
+        get => (Flags & TweenFlags.Complete) != 0;
+        set => SetFlag(TweenFlags.Complete, value);
+    }
+
+    internal bool IsIndependentUpdate
+    {
+        get => (Flags & TweenFlags.IndependentUpdate) != 0;
+        set => SetFlag(TweenFlags.IndependentUpdate, value);
+    }
+
+    private bool IsHeld
+    {
+        get => (Flags & TweenFlags.Held) != 0;
+        set => SetFlag(TweenFlags.Held, value);
+    }
+
+    internal Action? OnUpdate
+    {
+        get => _onUpdate;
+        set
+        {
+            _onUpdate = value;
+            SetFlag(TweenFlags.HasOnUpdate, value != null);
+        }
+    }
+
+    /// <summary>
+    /// True when this frame of the tween is the usual one: a live root tween, started, out of its delay,
+    /// playing, not complete, not held, with no OnUpdate. Such a frame that stays inside the cycle is only
+    /// "advance the position, show it" (<see cref="TweenManager"/> does that inline); anything else goes
+    /// through <see cref="Step"/>.
+    /// </summary>
+    internal bool IsPlainFrame => (Flags & PlainMask) == PlainState;
+
+    internal const TweenFlags PlainMask = TweenFlags.Active | TweenFlags.InSequence | TweenFlags.Playing | TweenFlags.Started
+                                          | TweenFlags.DelayDone | TweenFlags.Complete | TweenFlags.Held | TweenFlags.HasOnUpdate;
+
+    internal const TweenFlags PlainState = TweenFlags.Active | TweenFlags.Playing | TweenFlags.Started | TweenFlags.DelayDone;
+
+    private void SetFlag(TweenFlags flag, bool on) => Flags = on ? Flags | flag : Flags & ~flag;
 
     internal bool IsTargetGone =>
         (LiveComponent != null && LiveComponent.IsDestroyed) || (LiveObject != null && LiveObject.IsDestroyed);
@@ -58,6 +144,11 @@ internal abstract class TweenCore
     /// <summary>One frame of the tween's own time (already picked scaled or unscaled by the manager).</summary>
     internal void Step(float deltaTime)
     {
+        if (IsHeld)
+        {
+            if (_heldInStep == Manager.StepIndex) return;
+            IsHeld = false;
+        }
         if (IsTargetGone)
         {
             Kill();
@@ -66,7 +157,7 @@ internal abstract class TweenCore
         if (!Playing || IsComplete) return;
         var dt = deltaTime * TimeScale;
         if (!(dt > 0f)) return;
-        if (!Started)
+        if (!Started || !DelayDone)
         {
             dt = StepToStart(dt);
             if (dt < 0f) return;
@@ -75,8 +166,8 @@ internal abstract class TweenCore
     }
 
     /// <summary>
-    /// Runs the delay down, then starts the tween. Returns the time left to play in this step, or -1 while the
-    /// delay runs or when OnStart ended the tween.
+    /// Runs the delay down, then starts the tween (the first time). Returns the time left to play in this step,
+    /// or -1 while the delay runs or when OnStart ended the tween.
     /// </summary>
     private float StepToStart(float dt)
     {
@@ -87,6 +178,7 @@ internal abstract class TweenCore
             dt = DelayElapsed - Delay;
             DelayDone = true;
         }
+        if (Started) return dt;
         Startup();
         Invoke(OnStart);
         return Active ? dt : -1f;
@@ -157,8 +249,11 @@ internal abstract class TweenCore
     private void Finish()
     {
         IsComplete = true;
+        // A kept tween stops playing at its end; Restart plays it again.
+        if (!AutoKill) Playing = false;
         Invoke(OnComplete);
-        if (!Active || !AutoKill) return;
+        // OnComplete may have restarted it.
+        if (!Active || !AutoKill || !IsComplete) return;
         Kill();
         Invoke(OnKill);
     }
@@ -169,9 +264,64 @@ internal abstract class TweenCore
         Started = true;
         DelayDone = true;
         TakeStartValues();
-        if (!IsSpeedBased) return;
-        var speed = Duration;
-        Duration = speed > 0f && float.IsFinite(speed) ? ChangeMagnitude() / speed : 0f;
+        if (IsSpeedBased) Duration = DurationAtSpeed(Duration);
+    }
+
+    private float DurationAtSpeed(float speed) => speed > 0f && float.IsFinite(speed) ? ChangeMagnitude() / speed : 0f;
+
+    /// <summary>
+    /// Back to the start of the first cycle (<c>Rewind</c>, <c>Restart</c>): a started tween shows its start values
+    /// again; the delay runs again when <paramref name="includeDelay"/>, else it counts as done. No callback runs.
+    /// </summary>
+    internal void Rewind(bool includeDelay, bool play)
+    {
+        if (Delay > 0f)
+        {
+            DelayElapsed = includeDelay ? 0f : Delay;
+            DelayDone = !includeDelay;
+        }
+        RewindToStart();
+        Playing = play;
+    }
+
+    /// <summary>New start and end values have been given (<c>ChangeValues</c> and the like); the tween is rewound without a change of play state.</summary>
+    /// <param name="newDuration">A new duration (a speed for speed-based tweens) when positive.</param>
+    /// <param name="snapStartValue">A started tween takes its start value from the target again (unless one was given).</param>
+    internal void ValuesChanged(float newDuration, bool snapStartValue)
+    {
+        if (Started)
+        {
+            if (snapStartValue) TakeStartValues();
+            else UpdateChange();
+        }
+        if (newDuration > 0f && float.IsFinite(newDuration)) Duration = Started && IsSpeedBased ? DurationAtSpeed(newDuration) : newDuration;
+        RewindToStart();
+    }
+
+    private void RewindToStart()
+    {
+        if (Started)
+        {
+            CompletedLoops = 0;
+            CyclePos = 0f;
+            IsComplete = false;
+            ShowStart();
+            ResetWaypoints();
+        }
+        // Rewound during the tween step, it moves from the next step on, as a new tween does.
+        if (Manager.IsStepping)
+        {
+            _heldInStep = Manager.StepIndex;
+            IsHeld = true;
+        }
+    }
+
+    /// <summary>Writes the start values to the target (a rewind).</summary>
+    protected virtual void ShowStart() => Evaluate(0f, 0);
+
+    /// <summary>Works out the change from the start and end values again after a value was given.</summary>
+    protected virtual void UpdateChange()
+    {
     }
 
     /// <summary>Shows the tween at <paramref name="pos"/> seconds into cycle <paramref name="cycle"/>.</summary>
@@ -309,8 +459,8 @@ internal abstract class TweenCore
     internal virtual void Reset()
     {
         Generation++;
-        Active = false;
-        Parent = null;
+        Flags = TweenFlags.Playing;
+        _parent = null;
         SequenceTime = -1f;
         Target = null;
         LiveComponent = null;
@@ -323,17 +473,14 @@ internal abstract class TweenCore
         TimeScale = 1f;
         IsRelative = false;
         IsSpeedBased = false;
-        IsIndependentUpdate = false;
         AutoKill = true;
-        Playing = true;
-        DelayDone = false;
+        StartValueGiven = false;
         DelayElapsed = 0f;
-        Started = false;
-        IsComplete = false;
         CompletedLoops = 0;
         CyclePos = 0f;
+        _heldInStep = 0;
         OnStart = null;
-        OnUpdate = null;
+        _onUpdate = null;
         OnComplete = null;
         OnKill = null;
         OnWaypointChange = null;
