@@ -18,6 +18,9 @@ internal abstract class TweenCore
     /// <summary>Sequences hear every cycle wrap; plain tweens skip whole cycles with no call.</summary>
     protected bool HasWrapHook;
 
+    /// <summary>The record is a <see cref="TransformTweenCore"/> (set by it, once).</summary>
+    internal bool IsTransformTween { get; private protected init; }
+
     /// <summary>
     /// The flags that decide whether a frame is plain (see <see cref="IsPlainFrame"/>), kept together so that
     /// the manager tests them all with one compare. They are the only copy of those states: the properties
@@ -122,15 +125,16 @@ internal abstract class TweenCore
     }
 
     /// <summary>
-    /// True when this frame of the tween is the usual one: a live root tween, started, out of its delay,
-    /// playing, not complete, not held, with no OnUpdate. Such a frame that stays inside the cycle is only
+    /// True when this frame of the tween is the usual one: a live root tween on scaled time, started, out of
+    /// its delay, playing, not complete, not held, with no OnUpdate. Such a frame that stays inside the cycle is only
     /// "advance the position, show it" (<see cref="TweenManager"/> does that inline); anything else goes
     /// through <see cref="Step"/>.
     /// </summary>
     internal bool IsPlainFrame => (Flags & PlainMask) == PlainState;
 
     internal const TweenFlags PlainMask = TweenFlags.Active | TweenFlags.InSequence | TweenFlags.Playing | TweenFlags.Started
-                                          | TweenFlags.DelayDone | TweenFlags.Complete | TweenFlags.Held | TweenFlags.HasOnUpdate;
+                                          | TweenFlags.DelayDone | TweenFlags.Complete | TweenFlags.Held | TweenFlags.HasOnUpdate
+                                          | TweenFlags.IndependentUpdate;
 
     internal const TweenFlags PlainState = TweenFlags.Active | TweenFlags.Playing | TweenFlags.Started | TweenFlags.DelayDone;
 

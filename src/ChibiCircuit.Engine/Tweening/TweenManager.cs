@@ -96,13 +96,29 @@ internal sealed class TweenManager
             {
                 // The usual frame, inside the cycle: the position moves on and is shown; nothing else can happen.
                 // Read from fields: a float kept across the loop's calls would be stored and reloaded every turn.
-                var dt = (core.IsIndependentUpdate ? _unscaledDeltaTime : _deltaTime) * core.TimeScale;
+                var dt = _deltaTime * core.TimeScale;
                 var pos = core.CyclePos + dt;
-                if (dt > 0f && pos < core.Duration && !core.IsTargetGone)
+                if (dt > 0f && pos < core.Duration)
                 {
-                    core.CyclePos = pos;
-                    core.Render(core.CompletedLoops, pos, true);
-                    continue;
+                    // Transform tweens, the most common, are called by their sealed type: the calls inside are direct,
+                    // with no read of the record's type, and the target is read from the transform written anyway.
+                    // Each skipped read is a cache line less per tween.
+                    if (core.IsTransformTween)
+                    {
+                        var transformTween = Unsafe.As<TransformTweenCore>(core);
+                        if (!transformTween.IsTransformDestroyed)
+                        {
+                            core.CyclePos = pos;
+                            transformTween.Render(core.CompletedLoops, pos, true);
+                            continue;
+                        }
+                    }
+                    else if (!core.IsTargetGone)
+                    {
+                        core.CyclePos = pos;
+                        core.Render(core.CompletedLoops, pos, true);
+                        continue;
+                    }
                 }
             }
             else if (!core.Active || core.Parent != null)
