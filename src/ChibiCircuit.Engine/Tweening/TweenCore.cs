@@ -53,6 +53,9 @@ internal abstract class TweenCore
     /// <summary>The manager's step in which the tween was rewound for play; it moves from the next step on.</summary>
     private int _heldInStep;
 
+    /// <summary>Counts rewinds, so that a step can tell that a callback it ran rewound the tween.</summary>
+    private int _rewinds;
+
     // Callbacks.
     internal Action? OnStart;
     private Action? _onUpdate;
@@ -163,8 +166,10 @@ internal abstract class TweenCore
         if (!(dt > 0f)) return;
         if (!Started || !DelayDone)
         {
+            var rewinds = _rewinds;
             dt = StepToStart(dt);
-            if (dt < 0f) return;
+            // OnStart may have ended or rewound it.
+            if (dt < 0f || rewinds != _rewinds) return;
         }
         Advance(dt);
     }
@@ -206,6 +211,8 @@ internal abstract class TweenCore
     /// <summary>A step that reaches or passes the end of the cycle (or of a tween of no length): wraps, the end, OnComplete.</summary>
     private void AdvanceToCycleEnd(float dt)
     {
+        // A callback below may end the tween or rewind it: then this step stops.
+        var rewinds = _rewinds;
         var d = Duration;
         var last = Loops < 0 ? int.MaxValue : Loops - 1;
         bool finished;
@@ -235,7 +242,7 @@ internal abstract class TweenCore
                 if (HasWrapHook)
                 {
                     OnWrap(CompletedLoops);
-                    if (!Active) return;
+                    if (!Active || rewinds != _rewinds) return;
                 }
                 pos -= d;
                 CompletedLoops++;
@@ -244,9 +251,9 @@ internal abstract class TweenCore
             CyclePos = finished ? d : pos;
         }
         Render(CompletedLoops, CyclePos, true);
-        if (!Active) return;
+        if (!Active || rewinds != _rewinds) return;
         Invoke(OnUpdate);
-        if (!Active || !finished) return;
+        if (!Active || !finished || rewinds != _rewinds) return;
         Finish();
     }
 
@@ -255,9 +262,9 @@ internal abstract class TweenCore
         IsComplete = true;
         // A kept tween stops playing at its end; Restart plays it again.
         if (!AutoKill) Playing = false;
+        var rewinds = _rewinds;
         Invoke(OnComplete);
-        // OnComplete may have restarted it.
-        if (!Active || !AutoKill || !IsComplete) return;
+        if (!Active || !AutoKill || rewinds != _rewinds) return;
         Kill();
         Invoke(OnKill);
     }
@@ -304,12 +311,14 @@ internal abstract class TweenCore
 
     private void RewindToStart()
     {
+        _rewinds++;
         if (Started)
         {
             CompletedLoops = 0;
             CyclePos = 0f;
             IsComplete = false;
-            ShowStart();
+            // A gone target is not written; the tween is dropped at its next step.
+            if (!IsTargetGone) ShowStart();
             ResetWaypoints();
         }
         // Rewound during the tween step, it moves from the next step on, as a new tween does.

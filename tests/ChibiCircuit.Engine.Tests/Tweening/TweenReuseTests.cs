@@ -180,6 +180,39 @@ public class TweenReuseTests
     }
 
     [Fact]
+    public void A_tween_restarted_by_its_own_callbacks_plays_again_instead_of_ending()
+    {
+        using var world = new TestWorld(0.125f);
+        var t = At(Vector3.Zero);
+        int completes = 0, kills = 0;
+        Tween? tween = null;
+        tween = t.DOMoveX(8f, 1f).SetEase(Ease.Linear).OnKill(() => kills++).OnComplete(() =>
+        {
+            if (++completes < 3) tween!.Restart();
+        });
+        var restartedOnUpdate = false;
+        var other = At(Vector3.Zero, "other");
+        Tween? second = null;
+        second = other.DOMoveX(8f, 1f).SetEase(Ease.Linear).OnUpdate(() =>
+        {
+            if (restartedOnUpdate || !(other.position.X >= 8f)) return;
+            restartedOnUpdate = true;
+            second!.Restart(); // on its last frame: it does not complete
+        });
+
+        world.StepSeconds(1);
+        Assert.Equal((0f, 1, 0), (t.position.X, completes, kills)); // restarted, shown at its start
+        Assert.Equal(0f, other.position.X);
+        Assert.True(second.IsPlaying());
+        world.StepSeconds(2.25);
+
+        Assert.Equal((8f, 3, 1), (t.position.X, completes, kills));
+        Assert.False(tween.IsActive());
+        Assert.Equal(8f, other.position.X);
+        Assert.False(second.IsActive());
+    }
+
+    [Fact]
     public void A_kept_sequence_restarts_its_tweens_from_their_start_values_and_calls_its_callbacks_again()
     {
         using var world = new TestWorld(0.125f);
