@@ -29,7 +29,7 @@ internal sealed class SaveDatabase : IDisposable
     private readonly sqlite3_stmt _delete;
 
     // The statements are bound and stepped through SQLitePCLRaw directly: a command of Microsoft.Data.Sqlite
-    // allocates on every execution (its parameters box the value, its reader and timer are new), and the coin
+    // allocates on every execution (the boxed value, a new data reader and more), and the coin
     // count is saved on every lap. Keys and texts are bound as UTF-16 spans, type names as cached UTF-8 bytes.
     private SaveDatabase(SqliteConnection connection)
     {
