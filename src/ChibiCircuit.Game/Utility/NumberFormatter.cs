@@ -18,6 +18,7 @@ public static class NumberFormatter
     ];
 
     private static readonly RecentTexts Amounts = new(32);
+    private static readonly RecentTexts Durations = new(32);
 
     /// <summary>
     /// An amount with one decimal and a unit suffix from 1000 up (K, M, B, T, Q; Q keeps growing
@@ -62,11 +63,22 @@ public static class NumberFormatter
     /// A duration: "42s" under a minute, "2m5s" under an hour, else "26h3m" (all hours, seconds
     /// dropped). No zero padding. A negative span shows its (zero or negative) seconds: "-3s".
     /// </summary>
+    /// <remarks>As for amounts, a text given recently is returned again: a countdown redrawn every frame allocates once a second.</remarks>
     public static string FormatTimeSpan(TimeSpan timeSpan)
     {
-        if (timeSpan.TotalMinutes < 1) return string.Format(CultureInfo.CurrentCulture, "{0}s", timeSpan.Seconds);
-        if (timeSpan.TotalHours < 1) return string.Format(CultureInfo.CurrentCulture, "{0}m{1}s", timeSpan.Minutes, timeSpan.Seconds);
-        return string.Format(CultureInfo.CurrentCulture, "{0}h{1}m", (long)timeSpan.TotalHours, timeSpan.Minutes);
+        var culture = CultureInfo.CurrentCulture;
+        Span<char> buffer = stackalloc char[StackText];
+        int written;
+        while (!TryFormatTimeSpan(timeSpan, culture, buffer, out written)) buffer = new char[buffer.Length * 2];
+        return Durations.Get(buffer[..written]);
+    }
+
+    private static bool TryFormatTimeSpan(TimeSpan timeSpan, CultureInfo culture, Span<char> destination, out int written)
+    {
+        if (timeSpan.TotalMinutes < 1) return destination.TryWrite(culture, $"{timeSpan.Seconds}s", out written);
+        if (timeSpan.TotalHours < 1) return destination.TryWrite(culture, $"{timeSpan.Minutes}m{timeSpan.Seconds}s", out written);
+        // Whole hours: even TimeSpan.MaxValue has fewer than int.MaxValue.
+        return destination.TryWrite(culture, $"{(int)timeSpan.TotalHours}h{timeSpan.Minutes}m", out written);
     }
 
     /// <summary>

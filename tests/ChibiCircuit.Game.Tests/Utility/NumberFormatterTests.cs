@@ -99,4 +99,17 @@ public sealed class NumberFormatterTests : IDisposable
     [InlineData(-125, "-5s")]        // any negative span takes the seconds form
     public void Durations(double seconds, string expected) =>
         Assert.Equal(expected, NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void A_countdown_redrawn_within_its_second_gives_the_same_text_instance_in_the_current_culture()
+    {
+        var text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(125.1));
+        Assert.Same(text, NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(125.9)));
+        var custom = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        custom.NumberFormat.NegativeSign = "minus ";
+        CultureInfo.CurrentCulture = custom;
+        Assert.Equal("minus 3s", NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(-3.7)));
+        Assert.Equal("2m5s", NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(125)));
+        Assert.Equal("256204778h48m", NumberFormatter.FormatTimeSpan(TimeSpan.MaxValue));
+    }
 }
