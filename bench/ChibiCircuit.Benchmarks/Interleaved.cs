@@ -29,7 +29,11 @@ public static class Interleaved
     {
         var b = new SaveStoreBenchmarks();
         SetUpAndMeasure(b.Setup, b.Cleanup,
-            () => Compare("durable save of a long", "bare prepared upsert", b.RawUpsert, "SaveStore.SaveLong", b.SaveLong, rounds, 40));
+            () =>
+            {
+                Compare("durable save of a long", "bare upsert, SQLitePCLRaw", b.BareUpsert, "SaveStore.SaveLong", b.SaveLong, rounds, 40);
+                Compare("durable save of a long", "upsert command, M.D.Sqlite", b.RawUpsert, "SaveStore.SaveLong", b.SaveLong, rounds, 40);
+            });
     }
 
     private static void SetUpAndMeasure(Action setup, Action cleanup, Action measure)
@@ -72,9 +76,9 @@ public static class Interleaved
         var calls = (double)rounds * callsPerSample;
         var ratios = caseNs.Zip(baseNs, (c, b) => c / b).ToArray();
         Console.WriteLine($"{title}: {rounds} rounds of {callsPerSample} calls each, interleaved (.NET {Environment.Version}, {Environment.ProcessorCount} cores)");
-        Console.WriteLine($"  {baselineName,-24} median {Format(Median(baseNs))}  range {Format(baseNs.Min())} – {Format(baseNs.Max())}  allocated {baseBytes / calls:0.#} B/call");
-        Console.WriteLine($"  {caseName,-24} median {Format(Median(caseNs))}  range {Format(caseNs.Min())} – {Format(caseNs.Max())}  allocated {caseBytes / calls:0.#} B/call");
-        Console.WriteLine($"  ratio per round          median {Median(ratios):0.00}  range {ratios.Min():0.00} – {ratios.Max():0.00}  (ratio of medians {Median(caseNs) / Median(baseNs):0.00})");
+        Console.WriteLine($"  {baselineName,-28} median {Format(Median(baseNs))}  range {Format(baseNs.Min())} – {Format(baseNs.Max())}  allocated {baseBytes / calls:0.#} B/call");
+        Console.WriteLine($"  {caseName,-28} median {Format(Median(caseNs))}  range {Format(caseNs.Min())} – {Format(caseNs.Max())}  allocated {caseBytes / calls:0.#} B/call");
+        Console.WriteLine($"  ratio per round              median {Median(ratios):0.00}  range {ratios.Min():0.00} – {ratios.Max():0.00}  (ratio of medians {Median(caseNs) / Median(baseNs):0.00})");
     }
 
     private static double Sample(Action action, int calls, ref long allocated)

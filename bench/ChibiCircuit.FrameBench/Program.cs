@@ -37,21 +37,38 @@ static void RunFrames(int frames)
     var stepTimes = new List<double>(frames);
     var drawTimes = new List<double>(frames);
     var stepBytesPerFrame = new List<long>(frames);
+    // Frames whose step allocated, split by whether the coin counter got a new text (a new string, unavoidable
+    // while interface texts are strings) or not.
+    var coinText = ChibiCircuit.Game.Interface.UIManager.Instance.coinText;
+    int allocatingWithNewCoinText = 0, allocatingOtherwise = 0;
+    long maxOtherwise = 0;
     var step = new Stopwatch();
     var part = new Stopwatch();
     long stepBytes = 0, drawBytes = 0;
     var clock = new Stopwatch();
     long allocatedAfterWarmup = 0;
-    var warmup = 60;
+    // Past the first attempt of every box routine (the normal box's is 20 s in) and the runtime's tiering of the
+    // hot methods, both of which allocate once.
+    var warmup = 1300;
     for (var i = 0; i < frames + warmup; i++)
     {
         if (i == warmup) allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
+        var shownBefore = coinText.text;
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         step.Restart();
         engine.Step(1f / 60f);
         step.Stop();
         var a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (i >= warmup && a1 != a0)
+        {
+            if (!ReferenceEquals(shownBefore, coinText.text)) allocatingWithNewCoinText++;
+            else
+            {
+                allocatingOtherwise++;
+                maxOtherwise = Math.Max(maxOtherwise, a1 - a0);
+            }
+        }
         Raylib.BeginDrawing();
         part.Restart();
         renderer.Draw(engine, box);
@@ -94,6 +111,7 @@ static void RunFrames(int frames)
     var allocating = stepBytesPerFrame.Count(b => b > 0);
     stepBytesPerFrame.Sort();
     Console.WriteLine($"frame: engine step allocation: median {stepBytesPerFrame[stepBytesPerFrame.Count / 2]} B, {allocating} of {stepBytesPerFrame.Count} frames allocate, max {stepBytesPerFrame[^1]} B");
+    Console.WriteLine($"frame: of the allocating frames, {allocatingWithNewCoinText} show a new coin text; {allocatingOtherwise} others (max {maxOtherwise} B)");
     Console.WriteLine($"frame: coins {ChibiCircuit.Game.Economy.GameManager.Instance.Coin}, runners {GameObject.FindObjectsOfType<ChibiCircuit.Game.Track.RacingGirl>().Length}, tokens {GameObject.FindObjectsOfType<ChibiCircuit.Game.Board.Chibi>().Length}");
     ColdCacheSteps(engine);
     Console.WriteLine($"frame: managed bytes allocated after warm-up: {allocated} ({(double)allocated / frames:0.0} per frame)");

@@ -18,31 +18,35 @@ internal sealed class SaveDatabase : IDisposable
     private const int SqliteFormat = 24;
     private const int SqliteNotADatabase = 26;
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    // A step that finds the file locked by another connection is retried for this long, as Microsoft.Data.Sqlite
+    // does for its commands (the connection's default timeout), then fails.
+    private const long BusyTimeoutMilliseconds = 1000;
+    private const int BusyRetryMilliseconds = 150;
 
+    private readonly SqliteConnection _connection;
+    private readonly sqlite3 _db;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _delete;
+
+    // The statements are bound and stepped through SQLitePCLRaw directly: a command of Microsoft.Data.Sqlite
+    // allocates on every execution (the boxed value, a new data reader and more), and the coin
+    // count is saved on every lap. Keys and texts are bound as UTF-16 spans, type names as cached UTF-8 bytes.
     private SaveDatabase(SqliteConnection connection)
     {
         _connection = connection;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO kv(key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        // No fixed type: each bind keeps its own storage class (INTEGER, REAL or TEXT).
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM kv WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        _db = connection.Handle ?? throw new InvalidOperationException("The save file's connection is not open.");
+        _upsert = Prepare(_db,
+            "INSERT INTO kv(key, type, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        try
+        {
+            _delete = Prepare(_db, "DELETE FROM kv WHERE key = ?1");
+        }
+        catch
+        {
+            _upsert.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -111,26 +115,97 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes one value at once (autocommit).</summary>
-    public void Upsert(string key, string typeName, object value)
+    /// <summary>Writes one value at once (autocommit). Allocates nothing unless it fails.</summary>
+    /// <exception cref="SqliteException">The write failed (the file locked by another writer past the timeout, I/O, a full disk …).</exception>
+    public void Upsert(string key, in SaveEntry entry)
     {
-        _upsertKey.Value = key;
-        _upsertType.Value = typeName;
-        _upsertValue.Value = value;
-        _upsert.ExecuteNonQuery();
+        var db = _db;
+        Bind(db, raw.sqlite3_bind_text16(_upsert, 1, key));
+        Bind(db, raw.sqlite3_bind_text(_upsert, 2, SaveValueCodec.Utf8Name(entry.Type)));
+        switch (entry.Type)
+        {
+            case SaveValueType.Int or SaveValueType.Long or SaveValueType.Bool:
+                Bind(db, raw.sqlite3_bind_int64(_upsert, 3, entry.Bits));
+                break;
+            case SaveValueType.Float:
+                Bind(db, raw.sqlite3_bind_double(_upsert, 3, SaveValueCodec.ToFloat(entry)));
+                break;
+            case SaveValueType.String:
+                Bind(db, raw.sqlite3_bind_text16(_upsert, 3, entry.Text!));
+                break;
+            case SaveValueType.DateTime:
+                Span<char> text = stackalloc char[SaveValueCodec.DateTimeTextLength];
+                Bind(db, raw.sqlite3_bind_text16(_upsert, 3, SaveValueCodec.FormatDateTime(entry, text)));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(entry));
+        }
+        Run(db, _upsert);
     }
 
+    /// <summary>Removes one key at once (autocommit).</summary>
+    /// <exception cref="SqliteException">The write failed.</exception>
     public void Delete(string key)
     {
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
+        var db = _db;
+        Bind(db, raw.sqlite3_bind_text16(_delete, 1, key));
+        Run(db, _delete);
     }
 
     public void Dispose()
     {
+        // Finalised first: the connection's file is closed only once no statement of it is left.
         _upsert.Dispose();
         _delete.Dispose();
         _connection.Dispose();
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            try
+            {
+                SqliteException.ThrowExceptionForRC(rc, db);
+            }
+            finally
+            {
+                statement?.Dispose();
+            }
+        }
+        return statement;
+    }
+
+    private static void Bind(sqlite3 db, int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    /// <summary>Steps a statement that returns no row to its end and resets it, retrying while the file is locked.</summary>
+    private static void Run(sqlite3 db, sqlite3_stmt statement)
+    {
+        var startedAt = Environment.TickCount64;
+        int rc;
+        while (((rc = raw.sqlite3_step(statement)) & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED
+               && Environment.TickCount64 - startedAt < BusyTimeoutMilliseconds)
+        {
+            raw.sqlite3_reset(statement);
+            Thread.Sleep(BusyRetryMilliseconds);
+        }
+        if (rc == raw.SQLITE_DONE)
+        {
+            raw.sqlite3_reset(statement);
+            return;
+        }
+        try
+        {
+            SqliteException.ThrowExceptionForRC(rc, db);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
     }
 
     private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder

@@ -288,7 +288,7 @@ public sealed class SaveStore : IDisposable
         }
         try
         {
-            if (entry is { } value) _database.Upsert(key, SaveValueCodec.Name(value.Type), SaveValueCodec.ToColumn(value));
+            if (entry is { } value) _database.Upsert(key, value);
             else _database.Delete(key);
             _failingKeys.Remove(key);
         }

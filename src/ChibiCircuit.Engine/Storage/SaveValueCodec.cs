@@ -40,15 +40,28 @@ internal static class SaveValueCodec
         }
     }
 
-    /// <summary>The value to bind for the <c>value</c> column.</summary>
-    public static object ToColumn(in SaveEntry entry) => entry.Type switch
+    /// <summary>The type's name as UTF-8 bytes, to bind without a conversion.</summary>
+    public static ReadOnlySpan<byte> Utf8Name(SaveValueType type) => type switch
     {
-        SaveValueType.Int or SaveValueType.Long or SaveValueType.Bool => entry.Bits,
-        SaveValueType.Float => (double)BitConverter.Int32BitsToSingle((int)entry.Bits),
-        SaveValueType.String => entry.Text!,
-        SaveValueType.DateTime => new DateTime(entry.Bits, DateTimeKind.Local).ToString(DateTimeFormat, CultureInfo.InvariantCulture),
-        _ => throw new ArgumentOutOfRangeException(nameof(entry)),
+        SaveValueType.Int => "int"u8,
+        SaveValueType.Long => "long"u8,
+        SaveValueType.Float => "float"u8,
+        SaveValueType.Bool => "bool"u8,
+        SaveValueType.String => "string"u8,
+        SaveValueType.DateTime => "datetime"u8,
+        _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
+
+    /// <summary>Characters of a date-time's text in the <c>value</c> column.</summary>
+    public const int DateTimeTextLength = 27;
+
+    /// <summary>Writes the date-time's column text into <paramref name="destination"/> (at least <see cref="DateTimeTextLength"/> long) and returns it.</summary>
+    public static ReadOnlySpan<char> FormatDateTime(in SaveEntry entry, Span<char> destination)
+    {
+        if (!new DateTime(entry.Bits, DateTimeKind.Local).TryFormat(destination, out var written, DateTimeFormat, CultureInfo.InvariantCulture))
+            throw new ArgumentException("The buffer is too short for a date-time.", nameof(destination));
+        return destination[..written];
+    }
 
     public static SaveEntry FromFloat(float value) => new(SaveValueType.Float, BitConverter.SingleToInt32Bits(value), null);
 

@@ -1,7 +1,7 @@
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>A colour: of an image, text or sprite, or behind a getter and a setter.</summary>
-internal sealed class ColorCore : TweenCore
+internal sealed class ColorCore : TweenCore, IValueCore<Color>
 {
     private IColorTweenTarget? _target;
     private Func<Color>? _getter;
@@ -28,10 +28,20 @@ internal sealed class ColorCore : TweenCore
 
     protected override void TakeStartValues()
     {
-        _start = _target != null ? _target.color : _getter!();
-        var end = IsRelative ? Add(_start, _end, 1f) : _end;
-        _change = new Color(end.r - _start.r, end.g - _start.g, end.b - _start.b, end.a - _start.a);
+        if (!StartValueGiven) _start = _target != null ? _target.color : _getter!();
+        if (IsRelative)
+        {
+            _end = Add(_start, _end, 1f);
+            IsRelative = false;
+        }
+        UpdateChange();
     }
+
+    protected override void UpdateChange() => _change = new Color(_end.r - _start.r, _end.g - _start.g, _end.b - _start.b, _end.a - _start.a);
+
+    public void SetStartValue(Color value) => _start = value;
+
+    public void SetEndValue(Color value) => _end = value;
 
     protected override float ChangeMagnitude() =>
         MathF.Sqrt(_change.r * _change.r + _change.g * _change.g + _change.b * _change.b + _change.a * _change.a);

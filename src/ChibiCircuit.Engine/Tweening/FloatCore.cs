@@ -9,7 +9,7 @@ internal enum FloatProperty
 }
 
 /// <summary>A float: an alpha (canvas group), the alpha of a colour (image, text), or a value behind a getter and a setter.</summary>
-internal sealed class FloatCore : TweenCore
+internal sealed class FloatCore : TweenCore, IValueCore<float>
 {
     private FloatProperty _property;
     private Func<float>? _getter;
@@ -52,9 +52,20 @@ internal sealed class FloatCore : TweenCore
 
     protected override void TakeStartValues()
     {
-        _start = Read();
-        _change = (IsRelative ? _start + _end : _end) - _start;
+        if (!StartValueGiven) _start = Read();
+        if (IsRelative)
+        {
+            _end = _start + _end;
+            IsRelative = false;
+        }
+        UpdateChange();
     }
+
+    protected override void UpdateChange() => _change = _end - _start;
+
+    public void SetStartValue(float value) => _start = value;
+
+    public void SetEndValue(float value) => _end = value;
 
     protected override float ChangeMagnitude() => MathF.Abs(_change);
 

@@ -1,11 +1,11 @@
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>An integer behind a getter and a setter, rounded to the nearest whole number at each step (counters).</summary>
-internal sealed class IntCore : TweenCore
+internal sealed class IntCore : TweenCore, IValueCore<int>
 {
     private Func<int> _getter = null!;
     private Action<int> _setter = null!;
-    private int _end;
+    private double _end;
     private double _start;
     private double _change;
 
@@ -19,9 +19,20 @@ internal sealed class IntCore : TweenCore
 
     protected override void TakeStartValues()
     {
-        _start = _getter();
-        _change = (IsRelative ? _start + _end : _end) - _start;
+        if (!StartValueGiven) _start = _getter();
+        if (IsRelative)
+        {
+            _end = _start + _end;
+            IsRelative = false;
+        }
+        UpdateChange();
     }
+
+    protected override void UpdateChange() => _change = _end - _start;
+
+    public void SetStartValue(int value) => _start = value;
+
+    public void SetEndValue(int value) => _end = value;
 
     protected override float ChangeMagnitude() => (float)Math.Abs(_change);
 

@@ -179,6 +179,14 @@ internal sealed class SequenceCore : TweenCore
             for (var i = 0; i < _children.Count; i++) _children[i]?.ResetWaypoints();
             return;
         }
+        RewindChildren();
+    }
+
+    /// <summary>A restart of the timeline: every tween it started shows its start values again, last to first.</summary>
+    protected override void ShowStart() => RewindChildren();
+
+    private void RewindChildren()
+    {
         for (var i = _children.Count - 1; i >= 0; i--)
         {
             var c = _children[i];

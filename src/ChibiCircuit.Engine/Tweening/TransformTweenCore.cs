@@ -19,6 +19,14 @@ internal sealed class TransformTweenCore : Vector3Core
     private TransformProperty _property;
     private RotateMode _rotateMode;
 
+    public TransformTweenCore() => IsTransformTween = true;
+
+    /// <summary>
+    /// <see cref="TweenCore.IsTargetGone"/> for this record, read from the transform it writes: the target is bound
+    /// to that transform alone (<see cref="TweenCore.BindTarget"/>), and SetTarget never rebinds a bound tween.
+    /// </summary>
+    internal bool IsTransformDestroyed => _transform.IsDestroyed;
+
     internal void Setup(Transform transform, TransformProperty property, Vector3 end, float duration, int axisMask = AllAxes, RotateMode rotateMode = RotateMode.Fast)
     {
         _transform = transform;

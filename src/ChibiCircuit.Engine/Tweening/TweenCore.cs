@@ -10,14 +10,23 @@ internal abstract class TweenCore
     // Bookkeeping of the manager.
     internal TweenManager Manager = null!;
     internal int Generation;
-    internal bool Active;
     internal bool InManagerList;
     internal bool InPool;
-    internal SequenceCore? Parent;
+    private SequenceCore? _parent;
     internal float SequenceTime = -1f;
 
     /// <summary>Sequences hear every cycle wrap; plain tweens skip whole cycles with no call.</summary>
     protected bool HasWrapHook;
+
+    /// <summary>The record is a <see cref="TransformTweenCore"/> (set by it, once).</summary>
+    internal bool IsTransformTween { get; private protected init; }
+
+    /// <summary>
+    /// The flags that decide whether a frame is plain (see <see cref="IsPlainFrame"/>), kept together so that
+    /// the manager tests them all with one compare. They are the only copy of those states: the properties
+    /// below read and write these bits, so a plain frame can never be assumed from a stale cache.
+    /// </summary>
+    internal TweenFlags Flags = TweenFlags.Playing;
 
     // Settings.
     internal object? Target;
@@ -31,24 +40,108 @@ internal abstract class TweenCore
     internal float TimeScale = 1f;
     internal bool IsRelative;
     internal bool IsSpeedBased;
-    internal bool IsIndependentUpdate;
     internal bool AutoKill = true;
 
+    /// <summary>A start value was given (ChangeStartValue/ChangeValues) before the start: the target is not read for it.</summary>
+    internal bool StartValueGiven;
+
     // Progress.
-    internal bool Playing = true;
-    internal bool DelayDone;
     internal float DelayElapsed;
-    internal bool Started;
-    internal bool IsComplete;
     internal int CompletedLoops;
     internal float CyclePos;
 
+    /// <summary>The manager's step in which the tween was rewound for play; it moves from the next step on.</summary>
+    private int _heldInStep;
+
+    /// <summary>Counts rewinds, so that a step can tell that a callback it ran rewound the tween.</summary>
+    private int _rewinds;
+
     // Callbacks.
     internal Action? OnStart;
-    internal Action? OnUpdate;
+    private Action? _onUpdate;
     internal Action? OnComplete;
     internal Action? OnKill;
     internal Action<int>? OnWaypointChange;
+
+    internal SequenceCore? Parent
+    {
+        get => _parent;
+        set
+        {
+            _parent = value;
+            SetFlag(TweenFlags.InSequence, value != null);
+        }
+    }
+
+    internal bool Active
+    {
+        get => (Flags & TweenFlags.Active) != 0;
+        set => SetFlag(TweenFlags.Active, value);
+    }
+
+    internal bool Playing
+    {
+        get => (Flags & TweenFlags.Playing) != 0;
+        set => SetFlag(TweenFlags.Playing, value);
+    }
+
+    /// <summary>The start values are taken (and, for speed-based tweens, the duration known).</summary>
+    internal bool Started
+    {
+        get => (Flags & TweenFlags.Started) != 0;
+        set => SetFlag(TweenFlags.Started, value);
+    }
+
+    /// <summary>The delay has run out (it runs again after a restart that includes it).</summary>
+    internal bool DelayDone
+    {
+        get => (Flags & TweenFlags.DelayDone) != 0;
+        set => SetFlag(TweenFlags.DelayDone, value);
+    }
+
+    internal bool IsComplete
+    {
+        get => (Flags & TweenFlags.Complete) != 0;
+        set => SetFlag(TweenFlags.Complete, value);
+    }
+
+    internal bool IsIndependentUpdate
+    {
+        get => (Flags & TweenFlags.IndependentUpdate) != 0;
+        set => SetFlag(TweenFlags.IndependentUpdate, value);
+    }
+
+    private bool IsHeld
+    {
+        get => (Flags & TweenFlags.Held) != 0;
+        set => SetFlag(TweenFlags.Held, value);
+    }
+
+    internal Action? OnUpdate
+    {
+        get => _onUpdate;
+        set
+        {
+            _onUpdate = value;
+            SetFlag(TweenFlags.HasOnUpdate, value != null);
+        }
+    }
+
+    /// <summary>
+    /// True when this frame of the tween is the usual one: a live root tween on scaled time, started, out of
+    /// its delay, playing, not complete, not held, with no OnUpdate. Such a frame that stays inside the cycle is only
+    /// "advance the position, show it" (<see cref="TweenManager"/> does that inline); anything else goes
+    /// through <see cref="Step"/>.
+    /// </summary>
+    internal bool IsPlainFrame => (Flags & PlainMask) == PlainState;
+
+    internal const TweenFlags PlainMask = TweenFlags.Active | TweenFlags.InSequence | TweenFlags.Playing | TweenFlags.Started
+                                          | TweenFlags.DelayDone | TweenFlags.Complete | TweenFlags.Held | TweenFlags.HasOnUpdate
+                                          | TweenFlags.IndependentUpdate;
+
+    internal const TweenFlags PlainState = TweenFlags.Active | TweenFlags.Playing | TweenFlags.Started | TweenFlags.DelayDone;
+
+    private void SetFlag(TweenFlags flag, bool on) => Flags = on ? Flags | flag : Flags & ~flag;
 
     internal bool IsTargetGone =>
         (LiveComponent != null && LiveComponent.IsDestroyed) || (LiveObject != null && LiveObject.IsDestroyed);
@@ -58,6 +151,11 @@ internal abstract class TweenCore
     /// <summary>One frame of the tween's own time (already picked scaled or unscaled by the manager).</summary>
     internal void Step(float deltaTime)
     {
+        if (IsHeld)
+        {
+            if (_heldInStep == Manager.StepIndex) return;
+            IsHeld = false;
+        }
         if (IsTargetGone)
         {
             Kill();
@@ -66,17 +164,19 @@ internal abstract class TweenCore
         if (!Playing || IsComplete) return;
         var dt = deltaTime * TimeScale;
         if (!(dt > 0f)) return;
-        if (!Started)
+        if (!Started || !DelayDone)
         {
+            var rewinds = _rewinds;
             dt = StepToStart(dt);
-            if (dt < 0f) return;
+            // OnStart may have ended or rewound it.
+            if (dt < 0f || rewinds != _rewinds) return;
         }
         Advance(dt);
     }
 
     /// <summary>
-    /// Runs the delay down, then starts the tween. Returns the time left to play in this step, or -1 while the
-    /// delay runs or when OnStart ended the tween.
+    /// Runs the delay down, then starts the tween (the first time). Returns the time left to play in this step,
+    /// or -1 while the delay runs or when OnStart ended the tween.
     /// </summary>
     private float StepToStart(float dt)
     {
@@ -87,6 +187,7 @@ internal abstract class TweenCore
             dt = DelayElapsed - Delay;
             DelayDone = true;
         }
+        if (Started) return dt;
         Startup();
         Invoke(OnStart);
         return Active ? dt : -1f;
@@ -110,6 +211,8 @@ internal abstract class TweenCore
     /// <summary>A step that reaches or passes the end of the cycle (or of a tween of no length): wraps, the end, OnComplete.</summary>
     private void AdvanceToCycleEnd(float dt)
     {
+        // A callback below may end the tween or rewind it: then this step stops.
+        var rewinds = _rewinds;
         var d = Duration;
         var last = Loops < 0 ? int.MaxValue : Loops - 1;
         bool finished;
@@ -139,7 +242,7 @@ internal abstract class TweenCore
                 if (HasWrapHook)
                 {
                     OnWrap(CompletedLoops);
-                    if (!Active) return;
+                    if (!Active || rewinds != _rewinds) return;
                 }
                 pos -= d;
                 CompletedLoops++;
@@ -148,17 +251,20 @@ internal abstract class TweenCore
             CyclePos = finished ? d : pos;
         }
         Render(CompletedLoops, CyclePos, true);
-        if (!Active) return;
+        if (!Active || rewinds != _rewinds) return;
         Invoke(OnUpdate);
-        if (!Active || !finished) return;
+        if (!Active || !finished || rewinds != _rewinds) return;
         Finish();
     }
 
     private void Finish()
     {
         IsComplete = true;
+        // A kept tween stops playing at its end; Restart plays it again.
+        if (!AutoKill) Playing = false;
+        var rewinds = _rewinds;
         Invoke(OnComplete);
-        if (!Active || !AutoKill) return;
+        if (!Active || !AutoKill || rewinds != _rewinds) return;
         Kill();
         Invoke(OnKill);
     }
@@ -169,9 +275,66 @@ internal abstract class TweenCore
         Started = true;
         DelayDone = true;
         TakeStartValues();
-        if (!IsSpeedBased) return;
-        var speed = Duration;
-        Duration = speed > 0f && float.IsFinite(speed) ? ChangeMagnitude() / speed : 0f;
+        if (IsSpeedBased) Duration = DurationAtSpeed(Duration);
+    }
+
+    private float DurationAtSpeed(float speed) => speed > 0f && float.IsFinite(speed) ? ChangeMagnitude() / speed : 0f;
+
+    /// <summary>
+    /// Back to the start of the first cycle (<c>Rewind</c>, <c>Restart</c>): a started tween shows its start values
+    /// again; the delay runs again when <paramref name="includeDelay"/>, else it counts as done. No callback runs.
+    /// </summary>
+    internal void Rewind(bool includeDelay, bool play)
+    {
+        if (Delay > 0f)
+        {
+            DelayElapsed = includeDelay ? 0f : Delay;
+            DelayDone = !includeDelay;
+        }
+        RewindToStart();
+        Playing = play;
+    }
+
+    /// <summary>New start and end values have been given (<c>ChangeValues</c> and the like); the tween is rewound without a change of play state.</summary>
+    /// <param name="newDuration">A new duration (a speed for speed-based tweens) when positive.</param>
+    /// <param name="snapStartValue">A started tween takes its start value from the target again (unless one was given).</param>
+    internal void ValuesChanged(float newDuration, bool snapStartValue)
+    {
+        if (Started)
+        {
+            if (snapStartValue) TakeStartValues();
+            else UpdateChange();
+        }
+        if (newDuration > 0f && float.IsFinite(newDuration)) Duration = Started && IsSpeedBased ? DurationAtSpeed(newDuration) : newDuration;
+        RewindToStart();
+    }
+
+    private void RewindToStart()
+    {
+        _rewinds++;
+        if (Started)
+        {
+            CompletedLoops = 0;
+            CyclePos = 0f;
+            IsComplete = false;
+            // A gone target is not written; the tween is dropped at its next step.
+            if (!IsTargetGone) ShowStart();
+            ResetWaypoints();
+        }
+        // Rewound during the tween step, it moves from the next step on, as a new tween does.
+        if (Manager.IsStepping)
+        {
+            _heldInStep = Manager.StepIndex;
+            IsHeld = true;
+        }
+    }
+
+    /// <summary>Writes the start values to the target (a rewind).</summary>
+    protected virtual void ShowStart() => Evaluate(0f, 0);
+
+    /// <summary>Works out the change from the start and end values again after a value was given.</summary>
+    protected virtual void UpdateChange()
+    {
     }
 
     /// <summary>Shows the tween at <paramref name="pos"/> seconds into cycle <paramref name="cycle"/>.</summary>
@@ -309,8 +472,8 @@ internal abstract class TweenCore
     internal virtual void Reset()
     {
         Generation++;
-        Active = false;
-        Parent = null;
+        Flags = TweenFlags.Playing;
+        _parent = null;
         SequenceTime = -1f;
         Target = null;
         LiveComponent = null;
@@ -323,17 +486,14 @@ internal abstract class TweenCore
         TimeScale = 1f;
         IsRelative = false;
         IsSpeedBased = false;
-        IsIndependentUpdate = false;
         AutoKill = true;
-        Playing = true;
-        DelayDone = false;
+        StartValueGiven = false;
         DelayElapsed = 0f;
-        Started = false;
-        IsComplete = false;
         CompletedLoops = 0;
         CyclePos = 0f;
+        _heldInStep = 0;
         OnStart = null;
-        OnUpdate = null;
+        _onUpdate = null;
         OnComplete = null;
         OnKill = null;
         OnWaypointChange = null;

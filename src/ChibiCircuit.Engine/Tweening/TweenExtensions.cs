@@ -65,7 +65,10 @@ public static class TweenExtensions
         return t;
     }
 
-    /// <summary>False keeps the tween (active, not playing) after its last cycle instead of killing it.</summary>
+    /// <summary>
+    /// False keeps the tween after its last cycle instead of killing it: active, complete and no longer playing,
+    /// until <see cref="Restart"/> (or a rewind and <see cref="Play{T}"/>) plays it again or it is killed.
+    /// </summary>
     public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween
     {
         if (t.IsLive) t.Core.AutoKill = autoKill;
@@ -118,11 +121,38 @@ public static class TweenExtensions
         return t;
     }
 
-    /// <summary>Resumes a paused tween.</summary>
+    /// <summary>Resumes a paused tween. A completed one stays where it is (see <see cref="Restart"/>).</summary>
     public static T Play<T>(this T t) where T : Tween
     {
         var core = t.Controllable;
-        if (core != null) core.Playing = true;
+        if (core != null && !core.IsComplete) core.Playing = true;
         return t;
+    }
+
+    /// <summary>
+    /// Rewinds the tween to the start of its first cycle and plays it, also after it completed (kept with
+    /// <see cref="SetAutoKill{T}"/> false). A started tween shows its start values at once; they are not taken
+    /// again, and OnStart does not run again. With <paramref name="includeDelay"/> the delay runs again, else it
+    /// is skipped; <paramref name="changeDelayTo"/> ≥ 0 sets a new delay first (not for sequences). A sequence
+    /// rewinds its tweens, last to first, and hears its callbacks again. No callback runs on the rewind. A tween
+    /// rewound during the tween step (from a callback) moves from the next step on, as a new tween does.
+    /// Ignored for tweens inside a sequence and for killed ones.
+    /// </summary>
+    public static void Restart(this Tween t, bool includeDelay = true, float changeDelayTo = -1f)
+    {
+        var core = t.Controllable;
+        if (core == null) return;
+        if (changeDelayTo >= 0f && float.IsFinite(changeDelayTo) && core is not SequenceCore) core.Delay = changeDelayTo;
+        core.Rewind(includeDelay, play: true);
+    }
+
+    /// <summary>
+    /// Rewinds the tween to the start of its first cycle and pauses it there, as <see cref="Restart"/> does
+    /// without playing: <see cref="Play{T}"/> goes on from the start.
+    /// </summary>
+    public static void Rewind(this Tween t, bool includeDelay = true)
+    {
+        var core = t.Controllable;
+        core?.Rewind(includeDelay, play: false);
     }
 }

@@ -18,6 +18,12 @@ internal sealed class TweenManager
     private float _deltaTime;
     private float _unscaledDeltaTime;
 
+    /// <summary>Counts the tween steps; a tween rewound during one waits for the next.</summary>
+    public int StepIndex { get; private set; }
+
+    /// <summary>True while the running tweens are walked (their callbacks run inside).</summary>
+    public bool IsStepping { get; private set; }
+
     /// <summary>Root tweens alive (running or waiting for their first frame).</summary>
     public int ActiveCount
     {
@@ -56,6 +62,8 @@ internal sealed class TweenManager
         _deltaTime = deltaTime;
         _unscaledDeltaTime = unscaledDeltaTime;
         _cursor = 0;
+        StepIndex++;
+        IsStepping = true;
         while (_cursor < running.Length)
         {
             // One protected region around the whole walk, entered again after a failure, keeps the loop tight.
@@ -71,6 +79,7 @@ internal sealed class TweenManager
                 _cursor++;
             }
         }
+        IsStepping = false;
         Compact();
     }
 
@@ -83,12 +92,40 @@ internal sealed class TweenManager
         {
             _cursor = i;
             var core = running[i];
-            if (!core.Active || core.Parent != null)
+            if (core.IsPlainFrame)
+            {
+                // The usual frame, inside the cycle: the position moves on and is shown; nothing else can happen.
+                // Read from fields: a float kept across the loop's calls would be stored and reloaded every turn.
+                var dt = _deltaTime * core.TimeScale;
+                var pos = core.CyclePos + dt;
+                if (dt > 0f && pos < core.Duration)
+                {
+                    // Transform tweens, the most common, are called by their sealed type: the calls inside are direct,
+                    // with no read of the record's type, and the target is read from the transform written anyway.
+                    // Each skipped read is a cache line less per tween.
+                    if (core.IsTransformTween)
+                    {
+                        var transformTween = Unsafe.As<TransformTweenCore>(core);
+                        if (!transformTween.IsTransformDestroyed)
+                        {
+                            core.CyclePos = pos;
+                            transformTween.Render(core.CompletedLoops, pos, true);
+                            continue;
+                        }
+                    }
+                    else if (!core.IsTargetGone)
+                    {
+                        core.CyclePos = pos;
+                        core.Render(core.CompletedLoops, pos, true);
+                        continue;
+                    }
+                }
+            }
+            else if (!core.Active || core.Parent != null)
             {
                 _dirty = true;
                 continue;
             }
-            // Read from fields: a float kept across the loop's calls would be stored and reloaded every turn.
             core.Step(core.IsIndependentUpdate ? _unscaledDeltaTime : _deltaTime);
         }
         _cursor = running.Length;

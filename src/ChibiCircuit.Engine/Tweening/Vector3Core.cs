@@ -1,7 +1,7 @@
 namespace ChibiCircuit.Engine.Tweening;
 
 /// <summary>A tween of a <see cref="Vector3"/> property; an axis mask limits it to some components (DOMoveX …).</summary>
-internal abstract class Vector3Core : TweenCore
+internal abstract class Vector3Core : TweenCore, IValueCore<Vector3>
 {
     internal const int AllAxes = 7;
 
@@ -18,13 +18,27 @@ internal abstract class Vector3Core : TweenCore
 
     protected override void TakeStartValues()
     {
-        Start = Read();
-        var end = IsRelative ? Start + End : End;
+        if (!StartValueGiven) Start = Read();
+        if (IsRelative)
+        {
+            End = Start + End;
+            IsRelative = false;
+        }
+        UpdateChange();
+    }
+
+    protected override void UpdateChange()
+    {
+        var end = End;
         if ((AxisMask & 1) == 0) end.X = Start.X;
         if ((AxisMask & 2) == 0) end.Y = Start.Y;
         if ((AxisMask & 4) == 0) end.Z = Start.Z;
         Change = ComputeChange(Start, end);
     }
+
+    public void SetStartValue(Vector3 value) => Start = value;
+
+    public void SetEndValue(Vector3 value) => End = value;
 
     protected virtual Vector3 ComputeChange(Vector3 start, Vector3 end) => end - start;
 

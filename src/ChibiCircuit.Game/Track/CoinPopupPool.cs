@@ -6,8 +6,9 @@ namespace ChibiCircuit.Game.Track;
 
 /// <summary>
 /// The coin popups of one runner, cloned from the scene's template: each rises one unit over one second from
-/// where a lap was paid, then goes back to the pool instead of being destroyed, so laps make no garbage. The
-/// template stays inactive; clones are made beside it as needed.
+/// where a lap was paid, then goes back to the pool instead of being destroyed. Each popup keeps its one rise
+/// tween and plays it again from its new place, so laps make no garbage. The template stays inactive; clones
+/// are made beside it as needed.
 /// </summary>
 internal sealed class CoinPopupPool
 {
@@ -27,7 +28,7 @@ internal sealed class CoinPopupPool
         t.rotation = Quaternion.Identity;
         if (popup.Text != null) popup.Text.text = text;
         popup.Object.SetActive(true);
-        t.DOMoveY(at.Y + Rise, Seconds).OnComplete(popup.Release);
+        popup.Rise(at.Y + Rise);
     }
 
     private Popup Take()
@@ -45,6 +46,7 @@ internal sealed class CoinPopupPool
     private sealed class Popup
     {
         private readonly CoinPopupPool _pool;
+        private Tweener? _rise;
 
         public Popup(CoinPopupPool pool, GameObject o, Text? text)
         {
@@ -64,5 +66,19 @@ internal sealed class CoinPopupPool
         public Text? Text { get; }
 
         public Action Release { get; }
+
+        /// <summary>Rises from where the popup stands to <paramref name="y"/> with the default ease, then goes back to the pool.</summary>
+        public void Rise(float y)
+        {
+            var end = new Vector3(0f, y, 0f);
+            if (_rise is { } kept && kept.IsActive())
+            {
+                // The start is taken from where the popup now stands, as a new tween would take it.
+                kept.ChangeEndValue(end, snapStartValue: true);
+                kept.Restart();
+                return;
+            }
+            _rise = Object.transform.DOMoveY(y, Seconds).SetAutoKill(false).OnComplete(Release);
+        }
     }
 }

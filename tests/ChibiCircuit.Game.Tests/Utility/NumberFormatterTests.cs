@@ -45,6 +45,45 @@ public sealed class NumberFormatterTests : IDisposable
         Assert.Equal(expected, NumberFormatter.FormatNumber(number));
     }
 
+    [Fact]
+    public void An_amount_shown_again_gives_the_same_text_instance()
+    {
+        var first = NumberFormatter.FormatNumber(87_910);
+        Assert.Equal("87.9K", first);
+        Assert.Same(first, NumberFormatter.FormatNumber(87_949)); // another amount, the same text
+        Assert.Same(first, NumberFormatter.FormatNumber(87_910));
+        Assert.Equal("88.0K", NumberFormatter.FormatNumber(87_950));
+    }
+
+    [Fact]
+    public void A_change_of_culture_never_serves_a_text_of_the_old_one()
+    {
+        Assert.Equal("1.5K", NumberFormatter.FormatNumber(1500));
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        Assert.Equal("1,5K", NumberFormatter.FormatNumber(1500));
+        var custom = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        custom.NumberFormat.NumberDecimalSeparator = "·";
+        custom.NumberFormat.NegativeSign = "minus ";
+        CultureInfo.CurrentCulture = custom;
+        Assert.Equal("1·5K", NumberFormatter.FormatNumber(1500));
+        Assert.Equal("minus 3", NumberFormatter.FormatNumber(-2.5));
+        Assert.Equal("0", NumberFormatter.FormatNumber(-0.4));
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Assert.Equal("1.5K", NumberFormatter.FormatNumber(1500));
+    }
+
+    [Fact]
+    public void Texts_of_any_length_are_exact()
+    {
+        var custom = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        custom.NumberFormat.NaNSymbol = new string('?', 1000);
+        CultureInfo.CurrentCulture = custom;
+        Assert.Equal(new string('?', 1000), NumberFormatter.FormatNumber(double.NaN));
+        var widest = NumberFormatter.FormatNumber(-double.MaxValue);
+        Assert.Equal(310, widest.Length);
+        Assert.Equal(double.MaxValue.ToString("0", CultureInfo.InvariantCulture), widest[1..]);
+    }
+
     [Theory]
     [InlineData(0, "0s")]
     [InlineData(42, "42s")]
@@ -60,4 +99,17 @@ public sealed class NumberFormatterTests : IDisposable
     [InlineData(-125, "-5s")]        // any negative span takes the seconds form
     public void Durations(double seconds, string expected) =>
         Assert.Equal(expected, NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void A_countdown_redrawn_within_its_second_gives_the_same_text_instance_in_the_current_culture()
+    {
+        var text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(125.1));
+        Assert.Same(text, NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(125.9)));
+        var custom = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        custom.NumberFormat.NegativeSign = "minus ";
+        CultureInfo.CurrentCulture = custom;
+        Assert.Equal("minus 3s", NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(-3.7)));
+        Assert.Equal("2m5s", NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(125)));
+        Assert.Equal("256204778h48m", NumberFormatter.FormatTimeSpan(TimeSpan.MaxValue));
+    }
 }
