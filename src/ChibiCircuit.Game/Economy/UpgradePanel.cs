@@ -120,6 +120,8 @@ public class UpgradePanel : MonoBehaviour
             duration = _duration;
             upgradeTimeText.text = FormatSeconds(duration);
         }
+        // A countdown saved as running resumes from this duration; a damaged one is said in the log as it goes.
+        if (Store.HasKey(DurationKey) && !IsSeconds(Store.LoadFloat(DurationKey, 0f))) WarnDamagedDuration(_duration);
         Store.SaveFloat(DurationKey, _duration);
         nextValueFrame.SetActive(true);
         timeFrame.SetActive(true);
@@ -194,6 +196,8 @@ public class UpgradePanel : MonoBehaviour
         upgradeButton.gameObject.SetActive(false);
         upgradingFrame.gameObject.SetActive(true);
         upgradingFrame.text = "Upgrading.";
+        // A resumed countdown shows its time left from its first frame.
+        upgradeTimeText.text = FormatSeconds(duration);
         ShowSkipButton();
         ShowProgress();
         var dots = 0;
@@ -233,10 +237,15 @@ public class UpgradePanel : MonoBehaviour
     private float LoadSavedDuration()
     {
         var saved = Store.LoadFloat(DurationKey, 0f);
-        if (float.IsFinite(saved) && saved >= 0f) return saved;
-        Debug.LogWarning($"Upgrade row '{name}': the saved duration {saved} is not a number of seconds; the level's {_levelDuration} s are used.");
+        if (IsSeconds(saved)) return saved;
+        WarnDamagedDuration(_levelDuration);
         return _levelDuration;
     }
+
+    private static bool IsSeconds(float value) => float.IsFinite(value) && value >= 0f;
+
+    private void WarnDamagedDuration(float used) =>
+        Debug.LogWarning($"Upgrade row '{name}': the saved duration {Store.LoadFloat(DurationKey, 0f)} is not a number of seconds; the level's {used} s are used.");
 
     private double SecondsSinceStart()
     {
