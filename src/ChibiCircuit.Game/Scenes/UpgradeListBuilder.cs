@@ -31,9 +31,9 @@ internal static class UpgradeListBuilder
     private static readonly Dictionary<UpgradeType, (string Title, string About, string Icon, Color Disc)> Looks = new()
     {
         [UpgradeType.Production] = ("Production", "More coins from every lap", "icon/coin", Color.FromHex("#FFE7A6")),
-        [UpgradeType.Discount] = ("Discount", "Cheaper new characters", "icon/gem", Color.FromHex("#CFE8FF")),
+        [UpgradeType.Discount] = ("Discount", "Cheaper new characters", "icon/tag", Color.FromHex("#CFE8FF")),
         [UpgradeType.Turbo] = ("Runner speed", "Faster laps for every runner", "icon/turbo", Color.FromHex("#FFD9C2")),
-        [UpgradeType.OfflineReward] = ("Offline reward", "More coins while you are away", "icon/upgrade", Color.FromHex("#C9F2DF")),
+        [UpgradeType.OfflineReward] = ("Offline reward", "More coins while you are away", "icon/clock", Color.FromHex("#C9F2DF")),
     };
 
     public static Result Build(RectTransform canvas)
@@ -101,7 +101,7 @@ internal static class UpgradeListBuilder
         // The right-hand column: the duration (the time left while counting), then the purchase or the countdown.
         var right = new Vector2(1f, 0.5f);
         var time = Rect("Time", row, right, new Vector2(-128, 86), new Vector2(220, 56));
-        Image("Hourglass", time, left, new Vector2(26, 0), new Vector2(48, 48), Sprite("cell/building", 192, 192), Color.white);
+        Image("Hourglass", time, left, new Vector2(26, 0), new Vector2(50, 50), Sprite("icon/hourglass"), Color.white);
         p.upgradeTimeText = Text("TimeText", time, left, new Vector2(134, 0), new Vector2(160, 56), "", 36, Ink, TextAnchor.MiddleLeft);
         p.timeFrame = time.gameObject;
 

@@ -1,5 +1,6 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
+using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Interface;
 
@@ -327,6 +328,30 @@ public sealed class UpgradeRowTests
         Assert.False(scene.Store.LoadBool("Upgrade_TurboisUpgrading"));
         Assert.Equal(5, scene.Store.LoadInt("Turbo"));
         Assert.Contains(scene.Warnings, w => w.Contains("Upgrade_Turbo") && w.Contains("final level"));
+    }
+
+    [Fact]
+    public void DraggingTheListScrollsItAndBuysNothing()
+    {
+        using var scene = new LiveGame(Unlocked());
+        OpenList(scene);
+        var content = (RectTransform)LiveGame.GameManager.UpgradeContent;
+        var from = LiveGame.ScreenOf(Row(UpgradeType.Production).upgradeButton);
+        var input = scene.Game.Engine.Input;
+
+        input.Press(from);
+        scene.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            input.Move(from + new System.Numerics.Vector2(0, 40 * i));
+            scene.Step();
+        }
+        input.Release(from + new System.Numerics.Vector2(0, 320));
+        scene.StepSeconds(1);
+
+        Assert.True(content.anchoredPosition.Y > 50f, $"the list stayed at {content.anchoredPosition.Y}");
+        Assert.Equal(20000, LiveGame.GameManager.Coin);
+        Assert.False(Row(UpgradeType.Production).IsCountingDown);
     }
 
     [Fact]
