@@ -11,20 +11,27 @@ public sealed class UpgradeRowTests
 {
     private static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
-    internal static UpgradePanel Row(UpgradeType type) => LiveGame.GameManager.upgradePanels.Single(p => p.Type == type);
+    private static UpgradePanel Row(UpgradeType type) => LiveGame.GameManager.upgradePanels.Single(p => p.Type == type);
 
-    internal static GameObject List => Popup(LiveGame.GameManager.UpgradeContent);
+    private static GameObject List => Popup(LiveGame.GameManager.UpgradeContent);
 
     // The rows live in the upgrade list, closed at start; the player opens it with the upgrade button, shown once unlocked.
-    internal static Action<SaveStore> Unlocked(Action<SaveStore>? more = null) => store =>
+    private static Action<SaveStore> Unlocked(Action<SaveStore>? more = null) => store =>
     {
         store.SaveBool("upgradeUnlocked", true);
         more?.Invoke(store);
     };
 
-    internal static void OpenList(LiveGame game) => game.Press(LiveGame.GameManager.upgradeButton);
+    // Production at level 5: the last purchase, 13T coins and 40 minutes.
+    private static Action<SaveStore> BeforeTheLastProductionLevel => Unlocked(s =>
+    {
+        s.SaveLong("coin", 14_000_000_000_000);
+        s.SaveInt("Production", 5);
+    });
 
-    internal static void CloseList(LiveGame game) => game.Press(List.GetComponent<EscapeCloses>()!.closeButton!);
+    private static void OpenList(LiveGame game) => game.Press(LiveGame.GameManager.upgradeButton);
+
+    private static void CloseList(LiveGame game) => game.Press(List.GetComponent<EscapeCloses>()!.closeButton!);
 
     private static GameObject Popup(Transform inside)
     {
@@ -188,11 +195,7 @@ public sealed class UpgradeRowTests
     [Fact]
     public void TheSkipAdvertisementCutsThirtyMinutesOffAFortyMinuteCountdown()
     {
-        using var game = LiveGame.AsAPlayer(Unlocked(s =>
-        {
-            s.SaveLong("coin", 14_000_000_000_000);
-            s.SaveInt("Production", 5); // the last purchase: 40 minutes
-        }));
+        using var game = LiveGame.AsAPlayer(BeforeTheLastProductionLevel);
         var row = Row(UpgradeType.Production);
         OpenList(game);
         Assert.False(row.skipADButton.gameObject.activeInHierarchy); // only during a countdown
@@ -212,11 +215,7 @@ public sealed class UpgradeRowTests
     [Fact]
     public void TheCutHoldsWhenTheListIsClosedAndOpenedAgain()
     {
-        using var game = LiveGame.AsAPlayer(Unlocked(s =>
-        {
-            s.SaveLong("coin", 14_000_000_000_000);
-            s.SaveInt("Production", 5);
-        }));
+        using var game = LiveGame.AsAPlayer(BeforeTheLastProductionLevel);
         var row = Row(UpgradeType.Production);
         OpenList(game);
         game.Press(row.upgradeButton);
@@ -233,11 +232,7 @@ public sealed class UpgradeRowTests
     [Fact]
     public void TheLastProductionLevelGivesTwoPointOneAndOffersNoPurchaseEvenAfterARestart()
     {
-        using var scene = new LiveGame(Unlocked(s =>
-        {
-            s.SaveLong("coin", 14_000_000_000_000);
-            s.SaveInt("Production", 5);
-        }));
+        using var scene = new LiveGame(BeforeTheLastProductionLevel);
         var row = Row(UpgradeType.Production);
         OpenList(scene);
         Assert.Equal("13.0T", row.upgradeCostText.text);

@@ -98,6 +98,37 @@ public sealed class UpgradeTableLoaderTests
     }
 
     [Fact]
+    public void TheGameExplainsABadTableBeforeItStarts()
+    {
+        var shipped = GameContent.AssetsFolder;
+        var folder = Path.Combine(Path.GetTempPath(), "chibi-upgrades-" + Guid.NewGuid().ToString("N"));
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        foreach (var file in new[] { "racers.json", "slots.json" }) File.Copy(Path.Combine(shipped, "data", file), Path.Combine(data, file));
+        File.WriteAllText(Path.Combine(data, "upgrades.json"), Table(production: Type("[100, 100]")));
+        try
+        {
+            GameContent.AssetsFolder = folder;
+            GameScene.Catalogue = null;
+            GameScene.Cells = null;
+            GameScene.Upgrades = null;
+
+            var refusal = GameContent.CheckDataAssets();
+
+            Assert.NotNull(refusal);
+            Assert.Contains("upgrades.json", refusal);
+            Assert.Contains("not above that of level 0", refusal);
+        }
+        finally
+        {
+            GameContent.AssetsFolder = shipped;
+            GameScene.Catalogue = null;
+            GameScene.Cells = null;
+            GameScene.Upgrades = null;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void AMissingFileIsRefusedWithItsPath()
     {
         var path = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "upgrades.json");
