@@ -12,7 +12,7 @@ namespace ChibiCircuit.Game.Economy;
 /// <summary>
 /// The game-state owner of the game scene: coins and gems, the economy rates the upgrades set, the
 /// coin income per second, the highest grade reached and the feature buttons it unlocks, the price of
-/// a new character, the penta bonus, the upgrade tables and levels, and one audio source.
+/// a new character, the penta bonus, the upgrade levels (their tables come from the data assets), and one audio source.
 /// </summary>
 public class GameManager : Singleton<GameManager>
 {
@@ -59,31 +59,10 @@ public class GameManager : Singleton<GameManager>
     /// <summary>The hosted backend's default application, once its readiness check reported it available.</summary>
     public object? app;
 
-    // Entry L: the price of the upgrade from level L to L + 1 (none from the final level).
-    private readonly Dictionary<UpgradeType, List<long>> _upgradeCost = new()
-    {
-        [UpgradeType.Production] = [10000, 500000, 5500000, 1100000000, 130000000000, 13000000000000],
-        [UpgradeType.Discount] = [80000, 50000000, 10000000000, 850000000000, 280000000000000],
-        [UpgradeType.Turbo] = [200000, 2200000, 220000000, 2200000000, 22000000000],
-        [UpgradeType.OfflineReward] = [1000000, 10000000, 100000000, 1800000000, 50000000000],
-    };
-
-    // Entry L: the value in force at level L; the last entry is the final level.
-    private readonly Dictionary<UpgradeType, List<float>> _upgradeValue = new()
-    {
-        [UpgradeType.Production] = [0f, 0.05f, 0.1f, 0.2f, 0.4f, 0.7f, 1.1f],
-        [UpgradeType.Discount] = [0f, 0.05f, 0.15f, 0.25f, 0.35f, 0.5f],
-        [UpgradeType.Turbo] = [0f, 0.03f, 0.06f, 0.09f, 0.12f, 0.15f],
-        [UpgradeType.OfflineReward] = [0f, 0.03f, 0.05f, 0.08f, 0.1f, 0.13f],
-    };
+    /// <summary>The upgrade prices, values and durations, from the data assets.</summary>
+    public UpgradeTable upgradeTable = null!;
 
     private readonly Dictionary<UpgradeType, int> _upgradeLevel = new();
-
-    // Entry L: seconds of the upgrade from level L to L + 1, shared by all types.
-    private readonly List<float> _upgradeTime = [30f, 120f, 240f, 600f, 1200f, 2400f];
-
-    private static readonly UpgradeType[] UpgradeOrder =
-        [UpgradeType.Production, UpgradeType.Discount, UpgradeType.Turbo, UpgradeType.OfflineReward];
 
     private float _pentaSaveClock;
 
@@ -179,12 +158,11 @@ public class GameManager : Singleton<GameManager>
         Coin = store.LoadLong(KeyStore.CoinKey, KeyStore.CoinDefault);
         Gem = store.LoadLong(KeyStore.GemKey, 0);
 
-        foreach (var type in UpgradeOrder)
+        foreach (var type in UpgradeTable.Types)
         {
             var level = LoadUpgradeLevel(type);
             _upgradeLevel[type] = level;
-            if (level < FinalLevel(type)) ShowUpgradeRow(type, level);
-            else FindPanel(type)?.SetFinalLevel(level, _upgradeValue[type][level]);
+            ShowUpgradeRow(type, level);
             ApplyUpgradeLevel(type, level);
         }
     }
@@ -327,18 +305,23 @@ public class GameManager : Singleton<GameManager>
         }
         var level = _upgradeLevel.GetValueOrDefault(_type) + 1;
         _upgradeLevel[_type] = level;
-        if (level < final) ShowUpgradeRow(_type, level);
-        else FindPanel(_type)?.SetFinalLevel(level, _upgradeValue[_type][level]);
+        ShowUpgradeRow(_type, level);
         SaveStore.Current!.SaveInt(_type.ToString(), level);
         ApplyUpgradeLevel(_type, level);
     }
 
-    private int FinalLevel(UpgradeType type) => _upgradeValue[type].Count - 1;
+    private int FinalLevel(UpgradeType type) => upgradeTable.FinalLevel(type);
 
+    // Below the final level the row offers the next upgrade; at the final level it shows its value and no purchase.
     private void ShowUpgradeRow(UpgradeType type, int level)
     {
-        var values = _upgradeValue[type];
-        FindPanel(type)?.SetUI(level, _upgradeCost[type][level], _upgradeTime[level], values[level], values[level + 1]);
+        var row = FindPanel(type);
+        if (row == null) return;
+        var table = upgradeTable;
+        if (level < table.FinalLevel(type))
+            row.SetUI(level, table.Price(type, level), table.Duration(level), table.Value(type, level), table.Value(type, level + 1));
+        else
+            row.SetFinalLevel(level, table.Value(type, level));
     }
 
     private UpgradePanel? FindPanel(UpgradeType type)
@@ -351,7 +334,7 @@ public class GameManager : Singleton<GameManager>
 
     private void ApplyUpgradeLevel(UpgradeType type, int level)
     {
-        var value = _upgradeValue[type][level];
+        var value = upgradeTable.Value(type, level);
         switch (type)
         {
             case UpgradeType.Production:

@@ -3,6 +3,7 @@ using System.Globalization;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Utility;
 
@@ -11,12 +12,21 @@ namespace ChibiCircuit.Game.Economy;
 /// <summary>
 /// One row of the upgrade list: shows the next level of one <see cref="UpgradeType"/>, takes its price
 /// and counts its duration down. The countdown is saved as a start time and a duration, so it goes on
-/// while the list is closed and while the game is not running. When it ends the row raises
-/// <see cref="OnUpgradeButtonClicked"/>, and the game-state owner raises the level and refreshes the row.
+/// while the list is closed and while the game is not running; each opening of the list resumes it from
+/// them. When it ends the row raises <see cref="OnUpgradeButtonClicked"/>, and the game-state owner raises
+/// the level and refreshes the row through <see cref="SetUI"/> (or <see cref="SetFinalLevel"/>).
 /// </summary>
+/// <remarks>
+/// The list starts closed, so a row first resumes when the player opens it, after the game-state owner's
+/// <c>LoadData</c> has shown every row: <see cref="SetUI"/> sets the full duration of the level, and the
+/// resumed countdown then takes the time already gone off it.
+/// </remarks>
 public class UpgradePanel : MonoBehaviour
 {
     private const float DotInterval = 0.75f;
+
+    /// <summary>What one skip advertisement takes off a countdown.</summary>
+    internal const float SkipSeconds = 1800f;
 
     /// <summary>Raised by a row when its countdown ends, with the row's type.</summary>
     public static event Action<UpgradeType>? OnUpgradeButtonClicked;
@@ -34,10 +44,29 @@ public class UpgradePanel : MonoBehaviour
     public float duration;
     public long cost;
 
+    /// <summary>The arrow and the value after the upgrade; hidden at the final level.</summary>
+    public GameObject nextValueFrame = null!;
+
+    /// <summary>The duration (or, while counting, the time left) with its icon; hidden at the final level.</summary>
+    public GameObject timeFrame = null!;
+
+    /// <summary>Shown at the final level in place of the purchase.</summary>
+    public GameObject maxLevelBadge = null!;
+
+    /// <summary>The countdown's progress (filled from 0 to 1), inside the upgrading label.</summary>
+    public Image countdownBar = null!;
+
     private Coroutine? _countdown;
     private bool _isFinal;
+    private float _levelDuration;
 
     public UpgradeType Type => upgradeType;
+
+    /// <summary>The countdown routine runs (the row is active and counting).</summary>
+    public bool IsCountingDown => _countdown != null;
+
+    /// <summary>The row shows its type's final level: nothing more to buy.</summary>
+    public bool IsFinalLevel => _isFinal;
 
     private string IsUpgradingKey => name + KeyStore.UpgradeIsUpgradingSuffix;
 
@@ -45,20 +74,27 @@ public class UpgradePanel : MonoBehaviour
 
     private string TimeKey => name + KeyStore.UpgradeTimeSuffix;
 
+    private static SaveStore Store => SaveStore.Current!;
+
     protected override void Awake()
     {
         upgradeButton.onClick.AddListener(Upgrade);
-        // Cutting the countdown needs a rewarded advertisement; the button stays hidden until the ad service offers it.
+        skipADButton.onClick.AddListener(SkipWithAdvertisement);
+        // Shown only during a countdown, and only when rewarded advertisements can be offered.
         skipADButton.gameObject.SetActive(false);
     }
 
+    /// <summary>Each opening of the list resumes a saved countdown: the saved duration less the time since its start.</summary>
     protected override void OnEnable()
     {
-        var store = SaveStore.Current!;
-        if (!store.LoadBool(IsUpgradingKey, false)) return;
-        var now = Clock.Now;
-        var elapsed = (now - store.LoadDateTime(TimeKey, now)).TotalSeconds;
-        duration = (float)(store.LoadFloat(DurationKey, 0f) - elapsed);
+        if (!Store.LoadBool(IsUpgradingKey, false)) return;
+        if (_isFinal)
+        {
+            Debug.LogWarning($"Upgrade row '{name}': a countdown is saved, but {upgradeType} is at its final level; it is dropped.");
+            Store.SaveBool(IsUpgradingKey, false);
+            return;
+        }
+        duration = (float)(LoadSavedDuration() - SecondsSinceStart());
         StartCountdown();
     }
 
@@ -72,30 +108,41 @@ public class UpgradePanel : MonoBehaviour
     public void SetUI(int _level, long _cost, float _duration, float _valueBefore, float _valueAfter)
     {
         _isFinal = false;
-        levelText.text = string.Format(CultureInfo.CurrentCulture, "Level {0}", _level + 1);
+        levelText.text = LevelText(_level);
         upgradeCostText.text = NumberFormatter.FormatNumber(_cost);
         beforeText.text = Percent(_valueBefore);
         afterText.text = Percent(_valueAfter);
         cost = _cost;
-        // A countdown resumed before the levels were loaded keeps its remaining time.
+        _levelDuration = _duration;
+        // A running countdown keeps its time left; the list starts closed, so none runs when the levels load.
         if (_countdown == null)
         {
             duration = _duration;
-            upgradeTimeText.text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(duration));
+            upgradeTimeText.text = FormatSeconds(duration);
         }
-        SaveStore.Current!.SaveFloat(DurationKey, _duration);
+        // A countdown saved as running resumes from this duration; a damaged one is said in the log as it goes.
+        if (Store.HasKey(DurationKey) && !IsSeconds(Store.LoadFloat(DurationKey, 0f))) WarnDamagedDuration(_duration);
+        Store.SaveFloat(DurationKey, _duration);
+        nextValueFrame.SetActive(true);
+        timeFrame.SetActive(true);
+        maxLevelBadge.SetActive(false);
+        if (_countdown == null) upgradeButton.gameObject.SetActive(true);
     }
 
-    /// <summary>Shows the final level: its value, and no purchase.</summary>
+    /// <summary>Shows the final level: its value, a badge, and nothing to buy.</summary>
     public void SetFinalLevel(int _level, float _value)
     {
         _isFinal = true;
-        levelText.text = string.Format(CultureInfo.CurrentCulture, "Level {0}", _level + 1);
+        levelText.text = LevelText(_level);
         beforeText.text = Percent(_value);
         afterText.text = Percent(_value);
         upgradeTimeText.text = "";
-        costFrame.SetActive(false);
+        nextValueFrame.SetActive(false);
+        timeFrame.SetActive(false);
         upgradeButton.gameObject.SetActive(false);
+        skipADButton.gameObject.SetActive(false);
+        upgradingFrame.gameObject.SetActive(false);
+        maxLevelBadge.SetActive(true);
     }
 
     /// <summary>The buy button: pays the price and starts the countdown.</summary>
@@ -112,6 +159,25 @@ public class UpgradePanel : MonoBehaviour
         StartCountdown();
     }
 
+    /// <summary>The skip button: after a rewarded advertisement, 30 minutes come off the countdown.</summary>
+    public void SkipWithAdvertisement()
+    {
+        var ads = ADMob.Instance;
+        if (ads == null || _countdown == null) return;
+        ads.AddMethodOnRewardAdComplete(Remove30Minutes);
+        ads.ShowRewardedAd();
+    }
+
+    // The cut also moves the saved start back, so it holds when the countdown is resumed later (after the list
+    // was closed, or the game). A countdown that ended while the advertisement played gets nothing.
+    private void Remove30Minutes()
+    {
+        if (!Store.LoadBool(IsUpgradingKey, false)) return;
+        var now = Clock.Now;
+        Store.SaveDateTime(TimeKey, LoadStartTime(now) - TimeSpan.FromSeconds(SkipSeconds));
+        if (_countdown != null) duration -= SkipSeconds;
+    }
+
     private void StartCountdown()
     {
         var handle = StartCoroutine(UpgradeRoutine());
@@ -121,16 +187,19 @@ public class UpgradePanel : MonoBehaviour
 
     internal IEnumerator UpgradeRoutine()
     {
-        var store = SaveStore.Current!;
-        if (!store.LoadBool(IsUpgradingKey, false))
+        if (!Store.LoadBool(IsUpgradingKey, false))
         {
-            store.SaveDateTime(TimeKey, Clock.Now);
-            store.SaveBool(IsUpgradingKey, true);
+            Store.SaveDateTime(TimeKey, Clock.Now);
+            Store.SaveBool(IsUpgradingKey, true);
         }
         costFrame.SetActive(false);
         upgradeButton.gameObject.SetActive(false);
         upgradingFrame.gameObject.SetActive(true);
         upgradingFrame.text = "Upgrading.";
+        // A resumed countdown shows its time left from its first frame.
+        upgradeTimeText.text = FormatSeconds(duration);
+        ShowSkipButton();
+        ShowProgress();
         var dots = 0;
         var dotTimer = DotInterval;
 
@@ -139,7 +208,9 @@ public class UpgradePanel : MonoBehaviour
             yield return null;
             duration -= Time.deltaTime;
             dotTimer -= Time.deltaTime;
-            upgradeTimeText.text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(duration));
+            upgradeTimeText.text = FormatSeconds(duration);
+            ShowProgress();
+            ShowSkipButton();
             if (dotTimer <= 0f)
             {
                 dotTimer = DotInterval;
@@ -150,17 +221,51 @@ public class UpgradePanel : MonoBehaviour
 
         upgradingFrame.gameObject.SetActive(false);
         costFrame.SetActive(true);
-        store.SaveBool(IsUpgradingKey, false);
+        Store.SaveBool(IsUpgradingKey, false);
         _countdown = null;
         OnUpgradeButtonClicked?.Invoke(upgradeType);
         skipADButton.gameObject.SetActive(false);
         if (!_isFinal) upgradeButton.gameObject.SetActive(true);
     }
 
-    // The product is a float written in its shortest form: 0.05 shows as "5%".
+    private void ShowSkipButton() => skipADButton.gameObject.SetActive(UIManager.Instance.rewardedAdsAvailable);
+
+    private void ShowProgress() =>
+        countdownBar.fillAmount = _levelDuration > 0f ? Math.Clamp(1f - duration / _levelDuration, 0f, 1f) : 1f;
+
+    // The saved duration of the countdown (the level's, which SetUI saves at every start); damaged, the level's own.
+    private float LoadSavedDuration()
+    {
+        var saved = Store.LoadFloat(DurationKey, 0f);
+        if (IsSeconds(saved)) return saved;
+        WarnDamagedDuration(_levelDuration);
+        return _levelDuration;
+    }
+
+    private static bool IsSeconds(float value) => float.IsFinite(value) && value >= 0f;
+
+    private void WarnDamagedDuration(float used) =>
+        Debug.LogWarning($"Upgrade row '{name}': the saved duration {Store.LoadFloat(DurationKey, 0f)} is not a number of seconds; the level's {used} s are used.");
+
+    private double SecondsSinceStart()
+    {
+        var now = Clock.Now;
+        return (now - LoadStartTime(now)).TotalSeconds;
+    }
+
+    // Unreadable or later than now (a clock set back), the start is taken as now: the countdown never ends early.
+    private DateTime LoadStartTime(DateTime now) => SavedTimeStamp.Load(TimeKey, now, $"Upgrade row '{name}': the saved start of the countdown");
+
+    private static string LevelText(int level) => string.Format(CultureInfo.CurrentCulture, "Level {0}", level + 1);
+
+    // The product is a float in its plain form: 0.05 shows as "5%", and 0.15 as "15%", not its float noise.
     private static string Percent(float value)
     {
         float percent = value * 100f;
-        return string.Format(CultureInfo.CurrentCulture, "{0}%", percent);
+        return string.Format(CultureInfo.CurrentCulture, "{0}%", percent.ToString("0.####", CultureInfo.CurrentCulture));
     }
+
+    // TimeSpan cannot hold every float; the time left never shows below zero.
+    private static string FormatSeconds(float seconds) =>
+        NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(Math.Clamp((double)seconds, 0d, 1e11)));
 }

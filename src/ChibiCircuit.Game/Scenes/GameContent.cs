@@ -41,7 +41,7 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Loads and checks the data assets the game scene is built from (the catalogue and the cell table);
+    /// Loads and checks the data assets the game scene is built from (the catalogue, the cell table and the upgrade tables);
     /// returns the refusal (naming the file and the fault) when the game cannot run with them, else null.
     /// </summary>
     public static string? CheckDataAssets()
@@ -51,6 +51,7 @@ public static class GameContent
             var catalogue = GameScene.Catalogue ??= Data.RacingGirlTableLoader.Load(DataFile("racers.json"));
             GameScene.Cells ??= Data.SlotTableLoader.Load(DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
             GameScene.Mysteries ??= Data.MysteryTableLoader.Load(DataFile("mystery.json"));
+            GameScene.Upgrades ??= Data.UpgradeTableLoader.Load(DataFile("upgrades.json"));
             return null;
         }
         catch (Data.DataAssetException e)

@@ -31,6 +31,8 @@ public static class GameScene
 
     /// <summary>The mystery screen's frames, keys, ladder and big box; loaded from its data asset on first use.</summary>
     public static MysteryTable? Mysteries { get; set; }
+    /// <summary>The upgrade tables the scene is built with; loaded from the data assets on first use.</summary>
+    public static UpgradeTable? Upgrades { get; set; }
 
     /// <summary>The track's path points in world space (the painted circuit when null), with the finish line at <see cref="TrackFinishLine"/>.</summary>
     public static Vector3[]? TrackPath { get; set; }
@@ -52,6 +54,7 @@ public static class GameScene
         var catalogue = Catalogue ??= RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
         var cells = Cells ??= SlotTableLoader.Load(GameContent.DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
         var mysteries = Mysteries ??= MysteryTableLoader.Load(GameContent.DataFile("mystery.json"));
+        var upgrades = Upgrades ??= UpgradeTableLoader.Load(GameContent.DataFile("upgrades.json"));
         yield return 0.1f;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -69,6 +72,10 @@ public static class GameScene
         var hud = HudBuilder.Build();
         yield return 0.7f;
         var popups = PopupBuilder.Build(hud.Canvas);
+        var upgradeList = UpgradeListBuilder.Build(hud.Canvas);
+        OfflineRewardBuilder.Build(hud.Canvas);
+        // The offline alert stays over every popup.
+        popups.ConnectionAlert.transform.SetAsLastSibling();
         yield return 0.85f;
 
         var managers = new GameObject("Managers");
@@ -92,7 +99,8 @@ public static class GameScene
         var game = managers.AddComponent<GameManager>();
         game.reviewPanel = popups.Review;
         game._audioSource = audio;
-        game.UpgradeContent = popups.UpgradeContent;
+        game.UpgradeContent = upgradeList.Content;
+        game.upgradeTable = upgrades;
         game.fire = hud.Fire;
         game.timerText = hud.PentaTimer;
         game.create_Gem = hud.CreateGem;
@@ -150,7 +158,7 @@ public static class GameScene
         managers.AddComponent<InternetConnectionChecker>().connectionAlert = popups.ConnectionAlert;
 
         // Feature buttons open their features; those still to come say so.
-        hud.Upgrade.onClick.AddListener(() => popups.UpgradePopup.SetActive(true));
+        hud.Upgrade.onClick.AddListener(() => upgradeList.Popup.SetActive(true));
         foreach (var button in new[] { hud.Turbo, hud.Roulette, hud.Collection })
             button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
 

@@ -1,7 +1,6 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Interface;
-using ChibiCircuit.Game.Economy;
 using static ChibiCircuit.Game.Scenes.SceneKit;
 
 namespace ChibiCircuit.Game.Scenes;
@@ -30,9 +29,6 @@ internal static class PopupBuilder
         public Button BoosterBuy = null!;
         public GameObject Review = null!;
         public GameObject ConnectionAlert = null!;
-        public GameObject UpgradePopup = null!;
-        public Transform UpgradeContent = null!;
-        public List<UpgradePanel> UpgradeRows = new();
     }
 
     public static Result Build(RectTransform canvas)
@@ -109,8 +105,6 @@ internal static class PopupBuilder
         ClosesWith(review, reviewX);
         r.Review = review;
 
-        BuildUpgrades(canvas, r);
-
         // Over every other popup: the game waits while the device is offline.
         var (alert, ap) = Popup("ConnectionAlert", canvas, new Vector2(820, 700));
         Text("Title", ap, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(760, 100), "No connection", 66, Pink, outline: Ink, outlineWidth: 4f);
@@ -130,58 +124,5 @@ internal static class PopupBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         return button;
-    }
-
-    private static void BuildUpgrades(RectTransform canvas, Result r)
-    {
-        var (popup, panel) = Popup("UpgradePopup", canvas, new Vector2(960, 1300));
-        Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(800, 90), "Upgrades", 64, Pink, outline: Ink, outlineWidth: 4f);
-        var close = CloseButton(panel);
-        close.onClick.AddListener(() => popup.SetActive(false));
-        ClosesWith(popup, close);
-        var content = Rect("UpgradeContent", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 1080));
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 24;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        var titles = new Dictionary<UpgradeType, (string Title, string Icon)>
-        {
-            [UpgradeType.Production] = ("Production", "icon/coin"),
-            [UpgradeType.Discount] = ("Discount", "icon/gem"),
-            [UpgradeType.Turbo] = ("Runner speed", "icon/turbo"),
-            [UpgradeType.OfflineReward] = ("Offline reward", "icon/upgrade"),
-        };
-        foreach (var type in new[] { UpgradeType.Production, UpgradeType.Discount, UpgradeType.Turbo, UpgradeType.OfflineReward })
-        {
-            var row = Rect($"Upgrade_{type}", content, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860, 240));
-            Image(row, Panel, new Color(1f, 0.95f, 0.98f, 1f));
-            var (title, icon) = titles[type];
-            Image("Icon", row, new Vector2(0f, 0.5f), new Vector2(90, 10), new Vector2(120, 120), Sprite(icon), Color.white);
-            Text("Title", row, new Vector2(0f, 1f), new Vector2(340, -44), new Vector2(400, 60), title, 44, Ink, TextAnchor.MiddleLeft);
-            var panelComponent = row.gameObject.AddComponent<UpgradePanel>();
-            panelComponent.upgradeType = type;
-            panelComponent.levelText = Text("Level", row, new Vector2(0f, 0f), new Vector2(90, 40), new Vector2(160, 50), "", 34, Violet);
-            panelComponent.beforeText = Text("Before", row, new Vector2(0f, 0.5f), new Vector2(260, -10), new Vector2(180, 60), "", 38, Ink);
-            Text("Arrow", row, new Vector2(0f, 0.5f), new Vector2(370, -10), new Vector2(60, 60), "→", 40, Pink);
-            panelComponent.afterText = Text("After", row, new Vector2(0f, 0.5f), new Vector2(480, -10), new Vector2(180, 60), "", 38, Mint);
-            panelComponent.upgradeTimeText = Text("Time", row, new Vector2(0f, 0f), new Vector2(370, 40), new Vector2(300, 50), "", 30, Ink);
-            var button = Button("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 150), Gold);
-            panelComponent.upgradeButton = button;
-            var costFrame = Rect("CostFrame", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 150));
-            Image("Coin", costFrame, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(60, 60), Sprite("icon/coin"), Color.white);
-            panelComponent.upgradeCostText = Text("Cost", costFrame, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(190, 60), "", 38, Color.white, outline: Ink, outlineWidth: 3f);
-            panelComponent.costFrame = costFrame.gameObject;
-            // The countdown shows where the button was: the row hides the button while it counts.
-            panelComponent.upgradingFrame = Text("Upgrading", row, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(220, 120), "", 36, Violet);
-            panelComponent.upgradingFrame.gameObject.SetActive(false);
-            var skip = Button("SkipADButton", row, new Vector2(1f, 0f), new Vector2(-120, 24), new Vector2(160, 50), Sky, "Skip", 30);
-            panelComponent.skipADButton = skip;
-            r.UpgradeRows.Add(panelComponent);
-        }
-        r.UpgradePopup = popup;
-        r.UpgradeContent = content;
     }
 }

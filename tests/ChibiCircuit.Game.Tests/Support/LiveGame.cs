@@ -148,6 +148,7 @@ internal sealed class LiveGame : IDisposable
     {
         GameScene.Catalogue = null;
         GameScene.Cells = null;
+        GameScene.Upgrades = null;
         GameScene.TrackPath = _path;
         GameScene.TrackFinishLine = _finishLine;
         GameContent.RegisterScenes(Game.Engine);
@@ -167,6 +168,7 @@ internal sealed class LiveGame : IDisposable
     {
         GameScene.Catalogue = RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
         GameScene.Cells = SlotTableLoader.Load(GameContent.DataFile("slots.json"), GameScene.Catalogue.RacingGirlDatas.Count);
+        GameScene.Upgrades = UpgradeTableLoader.Load(GameContent.DataFile("upgrades.json"));
         GameScene.TrackPath = _path;
         GameScene.TrackFinishLine = _finishLine;
     }
@@ -257,6 +259,7 @@ internal sealed class LiveGame : IDisposable
         // The next test reads the assets afresh: the records and cells are changed while a game runs.
         GameScene.Catalogue = null;
         GameScene.Cells = null;
+        GameScene.Upgrades = null;
         GameScene.TrackPath = null;
         GameScene.TrackFinishLine = 1;
         Services.Dispose();

@@ -8,7 +8,8 @@ internal static partial class IconPainter
     public const int Size = 128;
 
     public static readonly string[] Names =
-        ["coin", "gem", "turbo", "wheel", "mystery", "upgrade", "collection", "bin", "lock", "hand", "touch", "fire", "key", "ad", "close"];
+        ["coin", "gem", "turbo", "wheel", "mystery", "upgrade", "collection", "bin", "lock", "hand", "touch", "fire", "key", "ad", "close",
+         "clock", "tag", "hourglass"];
 
     public static Picture Paint(string name)
     {
@@ -32,6 +33,9 @@ internal static partial class IconPainter
             case "key": Key(c); break;
             case "ad": Clapper(c); break;
             case "close": Close(c); break;
+            case "clock": Clock(c); break;
+            case "tag": Tag(c); break;
+            case "hourglass": Props.Hourglass(c); break;
             default: throw new ArgumentException($"No icon named '{name}'.", nameof(name));
         }
         c.ResetPlace();
