@@ -7,7 +7,7 @@ namespace ChibiCircuit.Desktop.Art;
 /// <summary>
 /// Paints every picture of the game from code, once, and keeps them by art key. Keys:
 /// <c>chibi/{i}</c> and <c>illustration/{i}</c> per grade, <c>runner</c>, <c>box/{kind}</c>,
-/// <c>cell/{kind}</c>, <c>track</c>, <c>icon/{name}</c>, <c>ui/{name}</c> and <c>background</c>.
+/// <c>cell/{kind}</c>, <c>track</c>, <c>icon/{name}</c>, <c>ui/{name}</c>, <c>wheel/{name}</c> and <c>background</c>.
 /// Painting is pure and deterministic; a key's picture depends on nothing but the key.
 /// Thread-safe.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class ArtStudio
         keys.Add("track");
         foreach (var name in IconPainter.Names) keys.Add("icon/" + name);
         foreach (var name in UiPainter.Names) keys.Add("ui/" + name);
+        foreach (var name in WheelPainter.Names) keys.Add("wheel/" + name);
         keys.Add("background");
         return keys;
     }
@@ -54,6 +55,7 @@ public sealed class ArtStudio
             "track" => (TrackPainter.Width, TrackPainter.Height),
             "icon" => (IconPainter.Size, IconPainter.Size),
             "ui" => UiPainter.SizeOf(name),
+            "wheel" => WheelPainter.SizeOf(name),
             "background" => (UiPainter.BackgroundWidth, UiPainter.BackgroundHeight),
             _ => throw Unknown(key),
         };
@@ -98,6 +100,7 @@ public sealed class ArtStudio
             "track" => TrackPainter.Paint(),
             "icon" => IconPainter.Paint(name),
             "ui" => UiPainter.Paint(name),
+            "wheel" => WheelPainter.Paint(name),
             _ => UiPainter.Background(),
         };
     }
@@ -121,6 +124,7 @@ public sealed class ArtStudio
             "cell" => CellPainter.Kinds.Contains(name),
             "icon" => IconPainter.Names.Contains(name),
             "ui" => UiPainter.Names.Contains(name),
+            "wheel" => WheelPainter.Names.Contains(name),
             "runner" or "track" or "background" => key.Length == kind.Length,
             _ => false,
         };

@@ -50,6 +50,8 @@ public static class GameContent
         {
             var catalogue = GameScene.Catalogue ??= Data.RacingGirlTableLoader.Load(DataFile("racers.json"));
             GameScene.Cells ??= Data.SlotTableLoader.Load(DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
+            GameScene.TurboSteps ??= Data.TurboTableLoader.Load(DataFile("turbo.json"));
+            GameScene.Wheel ??= Data.WheelTableLoader.Load(DataFile("wheel.json"));
             return null;
         }
         catch (Data.DataAssetException e)

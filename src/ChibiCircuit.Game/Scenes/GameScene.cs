@@ -29,6 +29,11 @@ public static class GameScene
 
     public static SlotTable? Cells { get; set; }
 
+    /// <summary>The turbo's and the reward wheel's tables; loaded from the data assets on first use.</summary>
+    public static TurboTable? TurboSteps { get; set; }
+
+    public static WheelTable? Wheel { get; set; }
+
     /// <summary>The track's path points in world space (the painted circuit when null), with the finish line at <see cref="TrackFinishLine"/>.</summary>
     public static Vector3[]? TrackPath { get; set; }
 
@@ -48,6 +53,8 @@ public static class GameScene
     {
         var catalogue = Catalogue ??= RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
         var cells = Cells ??= SlotTableLoader.Load(GameContent.DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
+        var turboTable = TurboSteps ??= TurboTableLoader.Load(GameContent.DataFile("turbo.json"));
+        var wheelTable = Wheel ??= WheelTableLoader.Load(GameContent.DataFile("wheel.json"));
         yield return 0.1f;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -75,7 +82,12 @@ public static class GameScene
         boxGenerator.BoxParent = board.BoxParent;
         boxGenerator.BoxSprites = [BoxSprite("normal"), BoxSprite("code"), BoxSprite("booster"), BoxSprite("reward")];
         var roulette = new GameObject("Roulette").AddComponent<Roulette>();
-        managers.AddComponent<Turbo>();
+        var turbo = TurboPopupBuilder.Build(hud.Canvas, managers.AddComponent<Turbo>(), turboTable, hud.TurboTimer);
+        var wheel = WheelPopupBuilder.Build(hud.Canvas, roulette, wheelTable, boxGenerator);
+        // The feature screens lie under the reward popup they open and the offline alert; the notification
+        // line lies over every popup, so a refusal inside one is seen.
+        foreach (var screen in new[] { turbo.Root, wheel.Root }) screen.transform.SetSiblingIndex(popups.GetReward.transform.GetSiblingIndex());
+        hud.Notify.transform.SetAsLastSibling();
 
         // The bin is drawn on the display; dragged tokens find it through a world area under it.
         var binArea = new GameObject("BinArea") { tag = Drag_Drop.BinTag };
@@ -146,7 +158,9 @@ public static class GameScene
 
         // Feature buttons open their features; those still to come say so.
         hud.Upgrade.onClick.AddListener(() => popups.UpgradePopup.SetActive(true));
-        foreach (var button in new[] { hud.Turbo, hud.Mystery, hud.Roulette, hud.Collection })
+        hud.Turbo.onClick.AddListener(turbo.Open);
+        hud.Roulette.onClick.AddListener(wheel.Open);
+        foreach (var button in new[] { hud.Mystery, hud.Collection })
             button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
         yield return 1f;
     }

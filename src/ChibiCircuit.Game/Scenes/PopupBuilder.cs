@@ -121,9 +121,9 @@ internal static class PopupBuilder
         return r;
     }
 
-    private static void ClosesWith(GameObject popup, Button button) => popup.GetComponent<EscapeCloses>()!.closeButton = button;
+    internal static void ClosesWith(GameObject popup, Button button) => popup.GetComponent<EscapeCloses>()!.closeButton = button;
 
-    private static Button CloseButton(RectTransform panel)
+    internal static Button CloseButton(RectTransform panel)
     {
         var rt = Rect("CloseX", panel, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(110, 110));
         var image = Image(rt, Sprite("icon/close"), Color.white, raycast: true);
