@@ -8,7 +8,7 @@ namespace ChibiCircuit.Game.Tests.Board;
 
 /// <summary>
 /// The game scene as the executable builds it (<see cref="LiveGame"/>), on a cell table of the test's own: the
-/// rows are written as the cells asset of an assets folder beside the shipped catalogue, and that folder is the
+/// rows are written as the cells asset of an assets folder beside the other shipped tables, and that folder is the
 /// game's until disposal, so every load and restart reads them afresh through the loaders and builders.
 /// </summary>
 internal sealed class SlotTestBoard : IDisposable
@@ -21,7 +21,9 @@ internal sealed class SlotTestBoard : IDisposable
         _shippedAssets = GameContent.AssetsFolder;
         _folder = Path.Combine(Path.GetTempPath(), "chibi-cells-" + Guid.NewGuid().ToString("N"));
         var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
-        File.Copy(Path.Combine(_shippedAssets, "data", "racers.json"), Path.Combine(data, "racers.json"));
+        // Every shipped table but the cells, which are the test's.
+        foreach (var shipped in Directory.GetFiles(Path.Combine(_shippedAssets, "data"), "*.json"))
+            if (Path.GetFileName(shipped) != "slots.json") File.Copy(shipped, Path.Combine(data, Path.GetFileName(shipped)));
         var table = rows.Select(row => row.Select(c => new { c.id, c.isOpen, c.purchasableLevel, c.price, c.completionTime }));
         File.WriteAllText(Path.Combine(data, "slots.json"), JsonSerializer.Serialize(new { rows = table }));
         GameContent.AssetsFolder = _folder;
