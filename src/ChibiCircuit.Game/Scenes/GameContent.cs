@@ -41,7 +41,8 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Loads and checks the data assets the game scene is built from (the catalogue and the cell table);
+    /// Loads and checks the data assets the game scene is built from (the catalogue, the cell table, the turbo's
+    /// and the wheel's tables);
     /// returns the refusal (naming the file and the fault) when the game cannot run with them, else null.
     /// </summary>
     public static string? CheckDataAssets()

@@ -52,8 +52,8 @@ internal static class WheelPopupBuilder
         var countRow = Rect("Count", panel, mid, new Vector2(0, -300), new Vector2(600, 80));
         Text("Label", countRow, mid, new Vector2(-70, 0), new Vector2(300, 70), "Free spins", 46, Ink, TextAnchor.MiddleRight);
         var count = Text("CountText", countRow, mid, new Vector2(190, 0), new Vector2(180, 70), "", 54, Violet, TextAnchor.MiddleLeft);
-        var timerPanel = Image("TimerPanel", panel, mid, new Vector2(0, -385), new Vector2(540, 72), Panel, new Color(0.23f, 0.14f, 0.34f, 0.85f));
-        Text("Label", timerPanel.transform, mid, new Vector2(-70, 0), new Vector2(300, 60), "Next free spin", 34, Color.white, TextAnchor.MiddleRight);
+        var timerPanel = Image("TimerPanel", panel, mid, new Vector2(0, -385), new Vector2(560, 72), Panel, new Color(0.23f, 0.14f, 0.34f, 0.85f));
+        Text("Label", timerPanel.transform, mid, new Vector2(-90, 0), new Vector2(300, 60), "Next free spin", 34, Color.white, TextAnchor.MiddleRight);
         var timer = Text("TimerText", timerPanel.transform, mid, new Vector2(170, 0), new Vector2(180, 60), "", 38, Gold, TextAnchor.MiddleLeft);
         timerPanel.gameObject.SetActive(false);
 
