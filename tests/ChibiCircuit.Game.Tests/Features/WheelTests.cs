@@ -185,6 +185,28 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void TheRewardAndARefusalAreDrawnOverTheFeatureScreensAndTheOfflineAlertOverTheReward()
+    {
+        using var game = new LiveGame(Player(gems: 5));
+        Open(game);
+        game.Press(Wheel.buyButton);
+        game.StepSeconds(2.1);
+        Turbo.Instance.PurchaseButtonOnClicked(); // no gems left: refused
+        Application.ForceReachability(NetworkReachability.NotReachable);
+        game.Step();
+
+        var items = new List<UIDrawItem>();
+        UIDrawList.Collect(items);
+        int At(Graphic g) => items.FindIndex(i => ReferenceEquals(i.Graphic, g));
+        var wheel = At(Wheel.winningPocketAxis.GetComponent<Image>()!);
+        var reward = At(LiveGame.Ui.getRewardText);
+        var alert = At(LiveGame.Ui.transform.Find("ConnectionAlert")!.GetComponent<Image>()!);
+        var refusal = At(LiveGame.Ui.notifyMessage);
+        Assert.True(wheel >= 0 && wheel < reward && reward < alert && alert < refusal, $"wheel {wheel}, reward {reward}, alert {alert}, refusal {refusal}");
+        Assert.Equal("Not Enough Gems", LiveGame.Ui.notifyMessage.text);
+    }
+
+    [Fact]
     public void AdvertisementSpinsUseTheFreeSpinsStartTheRefillAndTheLastOneDisablesTheButton()
     {
         using var game = LiveGame.AsAPlayer(Player());
