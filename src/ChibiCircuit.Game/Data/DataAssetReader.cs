@@ -83,8 +83,8 @@ internal sealed class DataAssetReader(string assetName)
         var element = Get(owner, name, where);
         if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var value))
             throw Fail($"{where}: \"{name}\" {element.GetRawText()} must be a whole number");
-        if (value < min || value > max)
-            throw Fail($"{where}: \"{name}\" {value} is out of range {min} to {(max == int.MaxValue ? "any" : max.ToString(CultureInfo.InvariantCulture))}");
+        if (value < min && max == int.MaxValue) throw Fail($"{where}: \"{name}\" {value} must be at least {min}");
+        if (value < min || value > max) throw Fail($"{where}: \"{name}\" {value} is out of range {min} to {max}");
         return value;
     }
 

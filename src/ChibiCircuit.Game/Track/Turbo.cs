@@ -128,7 +128,7 @@ public class Turbo : Singleton<Turbo>
         turboRoutine = handle is { IsRunning: true } ? handle : null;
     }
 
-    /// <summary>The countdown: the first second's fraction comes off in the frame it starts.</summary>
+    /// <summary>The countdown; its first frame's time comes off in the frame it starts.</summary>
     internal IEnumerator TurboOn()
     {
         timerInGame.gameObject.SetActive(true);

@@ -40,10 +40,10 @@ public sealed class TurboTableLoaderTests
         { Table(low: """{"factor": 2, "fromRatio": 0.1, "cost": 3}"""), "step 1: \"fromRatio\" must be 0" },
         { Table(high: """{"factor": 3, "fromRatio": 0, "cost": 5}"""), "step 2: \"fromRatio\" must be above 0" },
         { Table(high: """{"factor": 3, "fromRatio": 1.5, "cost": 5}"""), "\"fromRatio\" 1.5 must be at most 1" },
-        { Table(low: """{"factor": 1, "fromRatio": 0, "cost": 3}"""), "step 1: \"factor\" 1 is out of range 2" },
+        { Table(low: """{"factor": 1, "fromRatio": 0, "cost": 3}"""), "step 1: \"factor\" 1 must be at least 2" },
         { Table(high: """{"factor": 2, "fromRatio": 0.5, "cost": 5}"""), "step 2: \"factor\" 2 must be above step 1's 2" },
         { Table(high: """{"factor": 2.5, "fromRatio": 0.5, "cost": 5}"""), "\"factor\" 2.5 must be a whole number" },
-        { Table(low: """{"factor": 2, "fromRatio": 0, "cost": 0}"""), "step 1: \"cost\" 0 is out of range 1" },
+        { Table(low: """{"factor": 2, "fromRatio": 0, "cost": 0}"""), "step 1: \"cost\" 0 must be at least 1" },
         { Table(high: """{"factor": 3, "fromRatio": 0.5}"""), "step 2: \"cost\" is missing" },
         { Table(high: """{"factor": 3, "fromRatio": 0.5, "cost": 5, "price": 5}"""), "step 2: unknown field \"price\"" },
     };
