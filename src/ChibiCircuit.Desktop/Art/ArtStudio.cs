@@ -7,7 +7,7 @@ namespace ChibiCircuit.Desktop.Art;
 /// <summary>
 /// Paints every picture of the game from code, once, and keeps them by art key. Keys:
 /// <c>chibi/{i}</c> and <c>illustration/{i}</c> per grade, <c>runner</c>, <c>box/{kind}</c>,
-/// <c>cell/{kind}</c>, <c>track</c>, <c>icon/{name}</c>, <c>ui/{name}</c>, <c>background</c> and
+/// <c>cell/{kind}</c>, <c>track</c>, <c>icon/{name}</c>, <c>ui/{name}</c>, <c>wheel/{name}</c>, <c>background</c> and
 /// <c>ad/{name}</c> (the advertised products the advertisement faces show).
 /// Painting is pure and deterministic; a key's picture depends on nothing but the key.
 /// Thread-safe.
@@ -36,6 +36,7 @@ public sealed class ArtStudio
         keys.Add("track");
         foreach (var name in IconPainter.Names) keys.Add("icon/" + name);
         foreach (var name in UiPainter.Names) keys.Add("ui/" + name);
+        foreach (var name in WheelPainter.Names) keys.Add("wheel/" + name);
         keys.Add("background");
         foreach (var name in AdCardPainter.Names) keys.Add("ad/" + name);
         return keys;
@@ -56,6 +57,7 @@ public sealed class ArtStudio
             "track" => (TrackPainter.Width, TrackPainter.Height),
             "icon" => (IconPainter.Size, IconPainter.Size),
             "ui" => UiPainter.SizeOf(name),
+            "wheel" => WheelPainter.SizeOf(name),
             "background" => (UiPainter.BackgroundWidth, UiPainter.BackgroundHeight),
             "ad" => (AdCardPainter.Size, AdCardPainter.Size),
             _ => throw Unknown(key),
@@ -102,6 +104,7 @@ public sealed class ArtStudio
             "icon" => IconPainter.Paint(name),
             "ui" => UiPainter.Paint(name),
             "ad" => AdCardPainter.Paint(name),
+            "wheel" => WheelPainter.Paint(name),
             _ => UiPainter.Background(),
         };
     }
@@ -126,6 +129,7 @@ public sealed class ArtStudio
             "icon" => IconPainter.Names.Contains(name),
             "ui" => UiPainter.Names.Contains(name),
             "ad" => AdCardPainter.Names.Contains(name),
+            "wheel" => WheelPainter.Names.Contains(name),
             "runner" or "track" or "background" => key.Length == kind.Length,
             _ => false,
         };

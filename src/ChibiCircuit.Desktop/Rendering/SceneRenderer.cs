@@ -171,8 +171,22 @@ public sealed class SceneRenderer : IDisposable
                 case Text text:
                     var localWidth = text.rectTransform.rect.width;
                     var ppu = localWidth > 0 ? Vector2.Distance(bl, br) / localWidth : box.Scale;
-                    var wr = new Rectangle(MathF.Min(tl.X, bl.X), MathF.Min(tl.Y, tr.Y), Vector2.Distance(bl, br), Vector2.Distance(bl, tl));
+                    // Laid out upright in a rect of the element's size round its middle, then turned with it.
+                    var textWidth = Vector2.Distance(bl, br);
+                    var textHeight = Vector2.Distance(bl, tl);
+                    var centre = (bl + tr) * 0.5f;
+                    var wr = new Rectangle(centre.X - textWidth * 0.5f, centre.Y - textHeight * 0.5f, textWidth, textHeight);
+                    var turned = item.Rotation != 0f;
+                    if (turned)
+                    {
+                        Rlgl.PushMatrix();
+                        Rlgl.Translatef(centre.X, centre.Y, 0f);
+                        // Counter-clockwise on the canvas is clockwise in the window's downward y.
+                        Rlgl.Rotatef(-item.Rotation, 0f, 0f, 1f);
+                        Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+                    }
                     _text.Draw(text, wr, ppu, item.Alpha, text.GetComponent<Outline>());
+                    if (turned) Rlgl.PopMatrix();
                     break;
             }
         }

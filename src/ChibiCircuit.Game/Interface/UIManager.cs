@@ -72,10 +72,10 @@ public class UIManager : Singleton<UIManager>
     }
 
     /// <summary>
-    /// Whether the booster box's rewards can be granted (they come from the reward wheel). While false the
-    /// booster panel offers no purchase, only its reward to look at.
+    /// Whether the booster box's rewards can be granted: they come from the reward wheel, so once the wheel has
+    /// its sectors. While false the booster panel offers no purchase, only its reward to look at.
     /// </summary>
-    public bool boosterRewardsAvailable { get; set; }
+    public bool boosterRewardsAvailable => roulette != null && roulette.CanGrantRewards;
 
     protected override void OnEnable()
     {

@@ -41,7 +41,8 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Loads and checks the data assets the game scene is built from (the catalogue, the cell table and the upgrade tables);
+    /// Loads and checks the data assets the game scene is built from (the catalogue, the cell table, the upgrade,
+    /// turbo, wheel and mystery tables);
     /// returns the refusal (naming the file and the fault) when the game cannot run with them, else null.
     /// </summary>
     public static string? CheckDataAssets()
@@ -52,6 +53,8 @@ public static class GameContent
             GameScene.Cells ??= Data.SlotTableLoader.Load(DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
             GameScene.Mysteries ??= Data.MysteryTableLoader.Load(DataFile("mystery.json"));
             GameScene.Upgrades ??= Data.UpgradeTableLoader.Load(DataFile("upgrades.json"));
+            GameScene.TurboSteps ??= Data.TurboTableLoader.Load(DataFile("turbo.json"));
+            GameScene.Wheel ??= Data.WheelTableLoader.Load(DataFile("wheel.json"));
             return null;
         }
         catch (Data.DataAssetException e)

@@ -33,6 +33,10 @@ public static class GameScene
     public static MysteryTable? Mysteries { get; set; }
     /// <summary>The upgrade tables the scene is built with; loaded from the data assets on first use.</summary>
     public static UpgradeTable? Upgrades { get; set; }
+    /// <summary>The turbo's and the reward wheel's tables; loaded from the data assets on first use.</summary>
+    public static TurboTable? TurboSteps { get; set; }
+
+    public static WheelTable? Wheel { get; set; }
 
     /// <summary>The track's path points in world space (the painted circuit when null), with the finish line at <see cref="TrackFinishLine"/>.</summary>
     public static Vector3[]? TrackPath { get; set; }
@@ -55,6 +59,8 @@ public static class GameScene
         var cells = Cells ??= SlotTableLoader.Load(GameContent.DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
         var mysteries = Mysteries ??= MysteryTableLoader.Load(GameContent.DataFile("mystery.json"));
         var upgrades = Upgrades ??= UpgradeTableLoader.Load(GameContent.DataFile("upgrades.json"));
+        var turboTable = TurboSteps ??= TurboTableLoader.Load(GameContent.DataFile("turbo.json"));
+        var wheelTable = Wheel ??= WheelTableLoader.Load(GameContent.DataFile("wheel.json"));
         yield return 0.1f;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -74,8 +80,6 @@ public static class GameScene
         var popups = PopupBuilder.Build(hud.Canvas);
         var upgradeList = UpgradeListBuilder.Build(hud.Canvas);
         OfflineRewardBuilder.Build(hud.Canvas);
-        // The offline alert stays over every popup.
-        popups.ConnectionAlert.transform.SetAsLastSibling();
         yield return 0.85f;
 
         var managers = new GameObject("Managers");
@@ -87,7 +91,10 @@ public static class GameScene
         boxGenerator.BoxSprites = [BoxSprite("normal"), BoxSprite("code"), BoxSprite("booster"), BoxSprite("reward")];
         var roulette = new GameObject("Roulette").AddComponent<Roulette>();
         MysteryPopupBuilder.Build(hud.Canvas, mysteries, boxGenerator, hud.Mystery, popups.GetReward);
-        managers.AddComponent<Turbo>();
+        var turbo = TurboPopupBuilder.Build(hud.Canvas, managers.AddComponent<Turbo>(), turboTable, hud.TurboTimer);
+        var wheel = WheelPopupBuilder.Build(hud.Canvas, roulette, wheelTable, boxGenerator);
+        // The feature screens lie under the reward popup they open.
+        foreach (var screen in new[] { turbo.Root, wheel.Root }) screen.transform.SetSiblingIndex(popups.GetReward.transform.GetSiblingIndex());
 
         // The bin is drawn on the display; dragged tokens find it through a world area under it.
         var binArea = new GameObject("BinArea") { tag = Drag_Drop.BinTag };
@@ -159,10 +166,14 @@ public static class GameScene
 
         // Feature buttons open their features; those still to come say so.
         hud.Upgrade.onClick.AddListener(() => upgradeList.Popup.SetActive(true));
-        foreach (var button in new[] { hud.Turbo, hud.Roulette, hud.Collection })
+        hud.Turbo.onClick.AddListener(turbo.Open);
+        hud.Roulette.onClick.AddListener(wheel.Open);
+        foreach (var button in new[] { hud.Collection })
             button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
 
-        // A notification often answers a press inside a popup (an advertisement that failed to load): it reads over them.
+        // The offline alert stays over every popup; a notification often answers a press inside a popup (an
+        // advertisement that failed to load), so it reads over them all.
+        popups.ConnectionAlert.transform.SetAsLastSibling();
         hud.Notify.transform.SetAsLastSibling();
         yield return 1f;
     }

@@ -20,6 +20,7 @@ internal static class HudBuilder
         public Text ProfitRate = null!;
         public GameObject Fire = null!;
         public Text PentaTimer = null!;
+        public Text TurboTimer = null!;
         public Button CreateCoin = null!;
         public Text CoinCost = null!;
         public Image CoinChibi = null!;
@@ -72,6 +73,11 @@ internal static class HudBuilder
         r.PentaTimer = Text("PentaTimer", fire, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(150, 60), "", 36, Gold, outline: Ink, outlineWidth: 3f);
         fire.gameObject.SetActive(false);
         r.Fire = fire.gameObject;
+
+        // The turbo's countdown under the gem counter, shown while the stock runs down.
+        r.TurboTimer = Text("TurboTimer", r.Canvas, new Vector2(1f, 1f), new Vector2(-170, -166), new Vector2(170, 60), "", 36, Sky, outline: Ink, outlineWidth: 3f);
+        Image("Icon", r.TurboTimer.transform, new Vector2(0f, 0.5f), new Vector2(-30, 0), new Vector2(68, 68), Sprite("icon/turbo"), Color.white);
+        r.TurboTimer.gameObject.SetActive(false);
 
         // Feature buttons, hidden until the highest grade reveals them. The bottom of the screen is left to
         // the banner advertisement (150 units).

@@ -84,7 +84,7 @@ public sealed class ArtStudioTests
     {
         var keys = ArtStudio.AllKeys(grades);
         Assert.Equal(keys.Count, keys.Distinct().Count());
-        Assert.Equal(2 * grades + 40, keys.Count);
+        Assert.Equal(2 * grades + 43, keys.Count);
         Assert.Equal(Enumerable.Range(0, grades).Select(i => $"chibi/{i}"), keys.Take(grades));
         Assert.Equal(Enumerable.Range(0, grades).Select(i => $"illustration/{i}"), keys.Skip(grades).Take(grades));
         Assert.Equal(keys, ArtStudio.AllKeys(grades));

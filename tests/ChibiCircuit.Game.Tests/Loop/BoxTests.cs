@@ -113,8 +113,8 @@ public sealed class BoxTests
         Press(game, box);
         Assert.True(LiveGame.Ui.boosterBoxPanel.activeSelf);
         Assert.False(game.Store.LoadBool(box.name + "isAct"));
-        // The rewards come from the wheel: no purchase is offered until it can grant them.
-        Assert.False(LiveGame.Ui.boosterBuyButton.gameObject.activeSelf);
+        // The rewards come from the wheel, which grants them: the purchase is offered; without an ad service no advertisement.
+        Assert.True(LiveGame.Ui.boosterBuyButton.gameObject.activeSelf);
         Assert.False(LiveGame.Ui.boosterADButton.gameObject.activeSelf);
 
         game.StepSeconds(5.1);
