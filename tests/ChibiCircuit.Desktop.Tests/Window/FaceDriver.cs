@@ -8,9 +8,10 @@ namespace ChibiCircuit.Desktop.Tests.Window;
 /// Plays the platform services' faces of a running game through the real pointer, as a player would: it
 /// follows the faces in the game's log ("Consent form shown.", "Advertisement shown: app-open, 1 s." …) and
 /// presses their buttons where the faces' layouts put them in the window. The consent form sits above an
-/// advertisement, so answer it first when both may be open (the first start of the game).
+/// advertisement, so answer it first when both may be open. A driver of a later run on the same data folder starts
+/// at the first line of that run (<c>fromLine</c>).
 /// </summary>
-internal sealed partial class FaceDriver(GameProcess game, string window)
+internal sealed partial class FaceDriver(GameProcess game, string window, int fromLine = 0)
 {
     /// <summary>How long a face is waited for by default.</summary>
     public static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(20);
@@ -18,8 +19,9 @@ internal sealed partial class FaceDriver(GameProcess game, string window)
     // Long enough for a rewarded countdown of the settings and a loaded machine.
     private static readonly TimeSpan ClosableWait = TimeSpan.FromSeconds(60);
 
-    private int _consentFrom;
-    private int _adFrom;
+    // Where this run's lines begin: the log of a data folder keeps the lines of earlier runs.
+    private int _consentFrom = fromLine;
+    private int _adFrom = fromLine;
 
     public GameLog Log { get; } = new(game.LogFile);
 

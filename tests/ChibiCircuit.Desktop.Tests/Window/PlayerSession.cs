@@ -19,10 +19,11 @@ internal sealed class PlayerSession : IDisposable
     public PlayerSession(GameProcess game, bool consent = true, bool appOpenAd = true, params string[] args)
     {
         _game = game;
+        var from = new GameLog(game.LogFile).Lines().Count;
         Process = game.Start(args);
         Window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
-        Faces = new FaceDriver(game, Window);
-        Faces.Log.WaitFor("The game scene takes over.", TimeSpan.FromSeconds(40));
+        Faces = new FaceDriver(game, Window, from);
+        Faces.Log.WaitFor("The game scene takes over.", TimeSpan.FromSeconds(40), from);
         if (appOpenAd) Assert.True(Faces.CloseAppOpenAd(), "no app-open advertisement came");
         if (consent) Assert.True(Faces.AcceptConsent(), "no consent form came");
         Thread.Sleep(400);
