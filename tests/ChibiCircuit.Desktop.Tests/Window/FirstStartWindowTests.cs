@@ -85,14 +85,14 @@ public sealed class FirstStartWindowTests
         }
 
         var path = Path.Combine(game.DataDir, "offline.json");
-        (code, output) = game.RunIntoGame(Timeout, 600, "--offline", "--dump-layout", path);
+        (code, output) = game.RunIntoGame(Timeout, 300, "--offline", "--dump-layout", path);
         Assert.True(code == 0, output);
         var alert = WindowTests.ReadLayout(path).Where(e => e.GetProperty("path").GetString()!.StartsWith("Canvas/ConnectionAlert")).ToList();
         Assert.Contains(alert, e => e.GetProperty("kind").GetString() == "text" && e.GetProperty("text").GetString() == "No connection");
         using (var store = SaveStore.Open(game.DataDir)) Assert.Equal(20000, store.LoadLong("coin", 20000));
 
         // The same save online earns its laps.
-        (code, output) = game.RunIntoGame(Timeout, 600);
+        (code, output) = game.RunIntoGame(Timeout, 300);
         Assert.True(code == 0, output);
         using (var store = SaveStore.Open(game.DataDir)) Assert.True(store.LoadLong("coin", 20000) > 20000);
     }
