@@ -9,4 +9,7 @@ public enum FaceTarget
     ConsentAccept,
     ConsentDecline,
     Banner,
+    PickerAccount,
+    PickerContinue,
+    PickerCancel,
 }
