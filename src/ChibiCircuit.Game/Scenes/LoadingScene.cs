@@ -41,8 +41,8 @@ public static class LoadingScene
 
         Image(Fill("Background", screen), Sprite("background", 1080, 1920), Color.white, raycast: true);
         var mid = new Vector2(0.5f, 0.5f);
-        Image("Glow", screen, mid, new Vector2(0, 260), new Vector2(900, 900), Sprite("ui/glow"), new Color(1f, 0.85f, 0.95f, 0.9f));
-        var hero = Image("Hero", screen, mid, new Vector2(0, 250), new Vector2(560, 840), Sprite("illustration/0", 512, 768), Color.white);
+        Image("Glow", screen, mid, new Vector2(0, 130), new Vector2(860, 860), Sprite("ui/glow"), new Color(1f, 0.85f, 0.95f, 0.9f));
+        var hero = Image("Hero", screen, mid, new Vector2(0, 120), new Vector2(520, 780), Sprite("illustration/0", 512, 768), Color.white);
         hero.preserveAspect = true;
         Text("Title", screen, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1000, 170), "Chibi Circuit", 120, Pink, outline: Ink, outlineWidth: 7f);
         Text("Subtitle", screen, new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(1000, 70), "Merge · Race · Collect", 46, Ink);
@@ -58,7 +58,8 @@ public static class LoadingScene
         slider.interactable = false;
         var percent = Text("ProgressText", bar, mid, new Vector2(0, 2), new Vector2(400, 60), "0.0%", 40, Color.white, outline: Ink, outlineWidth: 3f);
         Text("Loading", screen, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(800, 70), "Warming up the engines…", 42, Ink);
-        var version = Text("VersionText", screen, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 50), "", 32, new Color(0.23f, 0.14f, 0.34f, 0.7f));
+        // Above the banner advertisement's strip at the bottom.
+        var version = Text("VersionText", screen, new Vector2(0.5f, 0f), new Vector2(0, HudBuilder.BannerRoom + 60), new Vector2(600, 50), "", 32, new Color(0.23f, 0.14f, 0.34f, 0.7f));
 
         var loading = root.AddComponent<LoadingManager>();
         loading.canvasGroup = group;
