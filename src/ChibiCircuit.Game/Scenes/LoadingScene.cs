@@ -91,11 +91,11 @@ public static class LoadingScene
         PopupBuilder.ClosesWith(login, loginClose);
 
         // Inside the sign-in panel's root, so that it is drawn over the panel and goes with it.
-        var (terms, tp) = Popup("TermsOfServicePanel", login.transform, new Vector2(860, 1180));
+        var (terms, tp) = Popup("TermsOfServicePanel", login.transform, new Vector2(860, 1040));
         Text("Title", tp, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 110), "Terms of Service", 64, Pink, outline: Ink, outlineWidth: 4f);
-        Text("Body", tp, mid, new Vector2(0, 60), new Vector2(780, 640),
-            "Playing as a guest makes an anonymous player\non the game server. No name and no e-mail\naddress are sent, and your progress stays\non this computer.\n\nA guest cannot be moved to another device.\n\nConfirm to accept the terms of service\nof Chibi Circuit and play as a guest.",
-            34, Ink);
+        Text("Body", tp, mid, new Vector2(0, 40), new Vector2(780, 560),
+            "Playing as a guest makes an anonymous\nplayer on the game server. No name and\nno e-mail address are sent, and your\nprogress stays on this computer.\n\nA guest cannot be moved to another device.\n\nConfirm to accept the terms of service\nof Chibi Circuit and play as a guest.",
+            36, Ink);
         var back = Button("BackButton", tp, bottom, new Vector2(-190, 120), new Vector2(320, 130), Pink, "Back", 48);
         var confirm = Button("ConfirmButton", tp, bottom, new Vector2(190, 120), new Vector2(320, 130), Mint, "Confirm", 48);
         var termsClose = PopupBuilder.CloseButton(tp);
