@@ -31,7 +31,7 @@ internal static class CollectionPopupBuilder
     private static readonly Color FrameColor = Color.FromHex("#FFE6F1");
     private static readonly Color SoftInk = new(0.23f, 0.14f, 0.34f, 0.7f);
     private static readonly Color LockColor = new(0.23f, 0.14f, 0.34f, 0.95f);
-    private static readonly Color SilhouetteColor = new(0.1f, 0.05f, 0.16f, 1f);
+    private static readonly Color SilhouetteColor = new(0.07f, 0.04f, 0.12f, 1f);
 
     /// <summary>
     /// Builds the popup on <paramref name="canvas"/> just beneath <paramref name="under"/> (the illustration popup),
