@@ -18,7 +18,6 @@ internal static class CollectionPopupBuilder
     {
         public GameObject Popup = null!;
         public Collection Collection = null!;
-        public ScrollRect Scroll = null!;
 
         public void Open() => Popup.SetActive(true);
     }
@@ -80,7 +79,7 @@ internal static class CollectionPopupBuilder
         collection.Content = content;
         collection.Template_CollectionFrame = template.gameObject;
         collection.racingGirlTable = catalogue;
-        return new Result { Popup = popup, Collection = collection, Scroll = scroll };
+        return new Result { Popup = popup, Collection = collection };
     }
 
     private static CollectionFrame Frame(RectTransform parent)
