@@ -103,7 +103,7 @@ public sealed class UpgradeTableLoaderTests
         var shipped = GameContent.AssetsFolder;
         var folder = Path.Combine(Path.GetTempPath(), "chibi-upgrades-" + Guid.NewGuid().ToString("N"));
         var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
-        foreach (var file in new[] { "racers.json", "slots.json" }) File.Copy(Path.Combine(shipped, "data", file), Path.Combine(data, file));
+        foreach (var file in new[] { "racers.json", "slots.json", "mystery.json" }) File.Copy(Path.Combine(shipped, "data", file), Path.Combine(data, file));
         File.WriteAllText(Path.Combine(data, "upgrades.json"), Table(production: Type("[100, 100]")));
         try
         {
