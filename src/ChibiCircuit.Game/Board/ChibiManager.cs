@@ -6,6 +6,7 @@ using ChibiCircuit.Engine.Tweening;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Economy;
+using ChibiCircuit.Game.Features;
 using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Track;
 using ChibiCircuit.Game.Utility;
@@ -15,7 +16,8 @@ namespace ChibiCircuit.Game.Board;
 /// <summary>
 /// The character creator: places new tokens on the first free open cell (for coins, for gems, from a
 /// box), owns the creation grade and its purchase count, computes the grade after a merge and raises
-/// the highest grade, and restores the saved tokens at scene start.
+/// the highest grade, and restores the saved tokens at scene start. It also runs the tutorial, which guides a
+/// first game through creating, merging and racing with the pointing hand.
 /// </summary>
 public class ChibiManager : Singleton<ChibiManager>
 {
@@ -24,6 +26,7 @@ public class ChibiManager : Singleton<ChibiManager>
     public RacingGirlTable racingGirlTable = null!;
     public List<Chibi> chibis = new();
     public List<RacingGirl> racingGirls = new();
+    public GuideHandController guideHandController = null!;
     public Transform trackPoint = null!;
     public Button create_Coin = null!;
     public Text coin_creationLevelText = null!;
@@ -57,6 +60,7 @@ public class ChibiManager : Singleton<ChibiManager>
         StartCoroutine(LoadData());
         SetCreationChibiSprite();
         SetCreationChibiCost();
+        StartCoroutine(Tutorial());
         _discountSource = GameManager.Instance;
         _discountSource.OnDiscountRateChanged += SetCreationChibiCost;
     }
@@ -157,6 +161,78 @@ public class ChibiManager : Singleton<ChibiManager>
         chibi.Setvisible(!run);
         slot.SetTransparent(run);
         chibi.SetRacingGirlRun(run);
+    }
+
+    /// <summary>
+    /// The tutorial: taps the coin button until two tokens have been bought for coins, drags the first of them
+    /// onto the second until any merge, then drags the one of higher grade onto the track until it runs. Each
+    /// step ends with its flag in the save, so a later start skips it; after a restart the two tokens are not
+    /// known, and the steps that need them end without guiding.
+    /// </summary>
+    internal IEnumerator Tutorial()
+    {
+        var hand = guideHandController;
+        if (!isFirst)
+        {
+            yield return YieldInstructionCache.WaitForSeconds(1f);
+            // The first tap is shown even when the two tokens were bought during the wait.
+            hand.TripleClickOn(create_Coin.transform.position, false);
+            while (!isFirst)
+            {
+                yield return WaitUpTo(4f, () => isFirst);
+                if (isFirst) hand.GuideOff();
+                else hand.TripleClickOn(create_Coin.transform.position, false);
+            }
+        }
+
+        if (!isMerged)
+        {
+            yield return YieldInstructionCache.WaitForSeconds(0.5f);
+            while (!isMerged)
+            {
+                if (firstChibi == null || secondChibi == null) yield break;
+                hand.Drag(firstChibi.transform.position, secondChibi.transform.position, true);
+                yield return WaitUpTo(3f, () => isMerged);
+                if (isMerged) hand.GuideOff();
+            }
+        }
+
+        if (isTracked) yield break;
+        yield return YieldInstructionCache.WaitForSeconds(1f);
+        while (!isTracked && firstChibi != null && secondChibi != null)
+        {
+            var target = TrackTarget(firstChibi, secondChibi);
+            if (target == null) yield break;
+            hand.Drag(target.transform.position, trackPoint.position, true);
+            yield return WaitUpTo(3f, () => target.isRunning);
+            if (!target.isRunning) continue;
+            hand.GuideOff();
+            isTracked = true;
+            Store.SaveBool(KeyStore.IsTrackedKey, true);
+        }
+    }
+
+    // The merged token is the one of higher grade (the second on a tie). A token back in the pool is not
+    // on the board to be dragged, so the other one is shown; with neither on the board there is nothing to show.
+    private static Chibi? TrackTarget(Chibi first, Chibi second)
+    {
+        var firstOn = IsOnBoard(first);
+        var secondOn = IsOnBoard(second);
+        if (firstOn && secondOn) return first.RacingGirlData.Grade > second.RacingGirlData.Grade ? first : second;
+        return firstOn ? first : secondOn ? second : null;
+    }
+
+    private static bool IsOnBoard(Chibi chibi) => !chibi.IsDestroyed && chibi.gameObject.activeSelf;
+
+    // Waits in game time until the condition holds or the seconds have passed, whichever comes first.
+    private static IEnumerator WaitUpTo(float seconds, Func<bool> done)
+    {
+        var waited = 0f;
+        while (waited < seconds && !done())
+        {
+            yield return null;
+            waited += Time.deltaTime;
+        }
     }
 
     /// <summary>The first free token of the pool (inactive, with a runner); null when all are in use.</summary>

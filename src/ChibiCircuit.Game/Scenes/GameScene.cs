@@ -76,6 +76,8 @@ public static class GameScene
         var board = BoardBuilder.Build(cells);
         yield return 0.55f;
         var hud = HudBuilder.Build();
+        // The tutorial's hand: over the display, under every popup.
+        var guideHand = GuideHandBuilder.Build(hud.Canvas);
         yield return 0.7f;
         var popups = PopupBuilder.Build(hud.Canvas);
         var upgradeList = UpgradeListBuilder.Build(hud.Canvas);
@@ -93,6 +95,7 @@ public static class GameScene
         MysteryPopupBuilder.Build(hud.Canvas, mysteries, boxGenerator, hud.Mystery, popups.GetReward);
         var turbo = TurboPopupBuilder.Build(hud.Canvas, managers.AddComponent<Turbo>(), turboTable, hud.TurboTimer);
         var wheel = WheelPopupBuilder.Build(hud.Canvas, roulette, wheelTable, boxGenerator);
+        var gallery = CollectionPopupBuilder.Build(hud.Canvas, catalogue, popups.Illustration);
         // The feature screens lie under the reward popup they open.
         foreach (var screen in new[] { turbo.Root, wheel.Root }) screen.transform.SetSiblingIndex(popups.GetReward.transform.GetSiblingIndex());
 
@@ -121,6 +124,7 @@ public static class GameScene
         chibis.racingGirlTable = catalogue;
         chibis.chibis = board.Chibis;
         chibis.racingGirls = track.Runners;
+        chibis.guideHandController = guideHand;
         chibis.trackPoint = track.TrackPoint;
         chibis.create_Coin = hud.CreateCoin;
         chibis.coin_creationLevelText = hud.CoinLevel;
@@ -164,12 +168,11 @@ public static class GameScene
         managers.AddComponent<GDPR>();
         managers.AddComponent<InternetConnectionChecker>().connectionAlert = popups.ConnectionAlert;
 
-        // Feature buttons open their features; those still to come say so.
+        // Feature buttons open their features.
         hud.Upgrade.onClick.AddListener(() => upgradeList.Popup.SetActive(true));
         hud.Turbo.onClick.AddListener(turbo.Open);
         hud.Roulette.onClick.AddListener(wheel.Open);
-        foreach (var button in new[] { hud.Collection })
-            button.onClick.AddListener(() => UIManager.Instance.ShowNotifyMessage("Coming soon!", 0));
+        hud.Collection.onClick.AddListener(gallery.Open);
 
         // The offline alert stays over every popup; a notification often answers a press inside a popup (an
         // advertisement that failed to load), so it reads over them all.

@@ -1,0 +1,55 @@
+using System.Globalization;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Interface;
+using ChibiCircuit.Game.Track;
+
+namespace ChibiCircuit.Game.Features;
+
+/// <summary>
+/// One frame of the gallery: a grade's illustration and grade number, under a lock cover until the grade has
+/// been reached. A locked frame ignores presses; an open one shows the illustration popup with the character's
+/// sound. The lock only ever comes off: each time the frame is shown it drops the cover of a grade reached
+/// meanwhile.
+/// </summary>
+public class CollectionFrame : MonoBehaviour
+{
+    public Image girlImage = null!;
+    public GameObject Lock = null!;
+    public Text gradeText = null!;
+    public RacingGirlData? racinggirlData;
+    public Button? button;
+
+    /// <summary>The character's outline on the lock cover, a hint of who waits there (optional).</summary>
+    public Image? lockSilhouette;
+
+    /// <summary>The character's name under the illustration (optional).</summary>
+    public Text? nameText;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        button?.onClick.AddListener(OnButtonClicked);
+    }
+
+    protected override void OnEnable()
+    {
+        if (racinggirlData is { IsOpend: true }) Lock.SetActive(false);
+    }
+
+    public void SetGirl(RacingGirlData _racinggirlData)
+    {
+        girlImage.sprite = _racinggirlData.Image_Illustration;
+        racinggirlData = _racinggirlData;
+        gradeText.text = _racinggirlData.Grade.ToString(CultureInfo.CurrentCulture);
+        if (lockSilhouette != null) lockSilhouette.sprite = _racinggirlData.Image_Chibi;
+        if (nameText != null) nameText.text = _racinggirlData.DisplayName;
+        Lock.SetActive(!_racinggirlData.IsOpend);
+    }
+
+    internal void OnButtonClicked()
+    {
+        if (Lock.activeSelf || racinggirlData == null) return;
+        UIManager.Instance.ShowIllustration(racinggirlData);
+    }
+}
