@@ -64,7 +64,7 @@ internal static class SettingsViewBuilder
 
         var view = host.AddComponent<SettingsView>();
         SoundRow(rows, view);
-        view.rateButton = RowButton("RateButton", rows, Gold, "home/star", "Rate the game");
+        view.rateButton = RowButton("RateGameButton", rows, Gold, "home/star", "Rate the game");
         view.privacyButton = RowButton("PrivacyButton", rows, Sky, "home/privacy", "Privacy choice");
         // Filled by the sign-in button of the account sign-in; empty until then.
         var signIn = Rect(SignInSlotName, rows, mid, Vector2.Zero, new Vector2(RowWidth, RowHeight));
