@@ -6,8 +6,9 @@ namespace ChibiCircuit.Desktop.Art;
 
 /// <summary>
 /// The painted pictures as GPU textures, by art key: bilinear, clamped at the edges (the
-/// <c>pattern/</c> tiles repeat), with mipmaps for the big ones. Needs an open raylib window (a GL context): build it after
-/// <c>InitWindow</c> and <see cref="Unload"/> it before <c>CloseWindow</c>. Main thread only.
+/// <c>pattern/</c> tiles repeat), with mipmaps for the big ones. Needs an open raylib window
+/// (a GL context): build it after <c>InitWindow</c> and <see cref="Unload"/> it before
+/// <c>CloseWindow</c>. Main thread only.
 /// </summary>
 public sealed class ArtTextures
 {

@@ -163,7 +163,7 @@ public static class GameScene
         ui.boosterADButton = popups.BoosterAd;
         ui.boosterBuyButton = popups.BoosterBuy;
 
-        // Consent and the first start's app-open step; the connectivity watch with its alert over everything.
+        // Consent and the first start's app-open step, the store review; the connectivity watch with its alert over everything.
         home.SettingsView.View.gdpr = managers.AddComponent<GDPR>();
         managers.AddComponent<StoreReview>();
         managers.AddComponent<InternetConnectionChecker>().connectionAlert = popups.ConnectionAlert;

@@ -30,7 +30,6 @@ internal static class PopupBuilder
         public Button BoosterAd = null!;
         public Button BoosterBuy = null!;
         public GameObject Review = null!;
-        public Button ReviewRate = null!;
         public GameObject ConnectionAlert = null!;
     }
 
@@ -105,8 +104,8 @@ internal static class PopupBuilder
         Text("Body", vp, mid, new Vector2(0, 20), new Vector2(700, 200), "Your chibis are having a great time.\nThank you for playing!", 42, Ink);
         var reviewClose = Button("CloseButton", vp, new Vector2(0.5f, 0f), new Vector2(-180, 100), new Vector2(320, 120), Sky, "Later", 50);
         reviewClose.onClick.AddListener(() => review.SetActive(false));
-        r.ReviewRate = Button("RateButton", vp, new Vector2(0.5f, 0f), new Vector2(180, 100), new Vector2(320, 120), Gold, "Rate", 50);
-        r.ReviewRate.onClick.AddListener(() =>
+        var rate = Button("RateButton", vp, new Vector2(0.5f, 0f), new Vector2(180, 100), new Vector2(320, 120), Gold, "Rate", 50);
+        rate.onClick.AddListener(() =>
         {
             review.SetActive(false);
             StoreReview.Instance?.LaunchReview();
