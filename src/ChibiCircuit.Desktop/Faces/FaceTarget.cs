@@ -9,4 +9,11 @@ public enum FaceTarget
     ConsentAccept,
     ConsentDecline,
     Banner,
+    ReviewStar1,
+    ReviewStar2,
+    ReviewStar3,
+    ReviewStar4,
+    ReviewStar5,
+    ReviewSubmit,
+    ReviewNotNow,
 }
