@@ -7,8 +7,9 @@ namespace ChibiCircuit.Desktop.Art;
 /// <summary>
 /// Paints every picture of the game from code, once, and keeps them by art key. Keys:
 /// <c>chibi/{i}</c> and <c>illustration/{i}</c> per grade, <c>runner</c>, <c>box/{kind}</c>,
-/// <c>cell/{kind}</c>, <c>track</c>, <c>icon/{name}</c>, <c>ui/{name}</c>, <c>wheel/{name}</c>, <c>background</c> and
-/// <c>ad/{name}</c> (the advertised products the advertisement faces show).
+/// <c>cell/{kind}</c>, <c>track</c>, <c>icon/{name}</c>, <c>ui/{name}</c>, <c>wheel/{name}</c>, <c>background</c>,
+/// <c>ad/{name}</c> (the advertised products the advertisement faces show), <c>home/{name}</c> (the home screen's
+/// backdrop, decorations and icons) and <c>pattern/{name}</c> (seamless tiles, uploaded to repeat).
 /// Painting is pure and deterministic; a key's picture depends on nothing but the key.
 /// Thread-safe.
 /// </summary>
@@ -39,6 +40,8 @@ public sealed class ArtStudio
         foreach (var name in WheelPainter.Names) keys.Add("wheel/" + name);
         keys.Add("background");
         foreach (var name in AdCardPainter.Names) keys.Add("ad/" + name);
+        foreach (var name in HomePainter.Names) keys.Add("home/" + name);
+        foreach (var name in HomePainter.Patterns) keys.Add("pattern/" + name);
         return keys;
     }
 
@@ -60,6 +63,8 @@ public sealed class ArtStudio
             "wheel" => WheelPainter.SizeOf(name),
             "background" => (UiPainter.BackgroundWidth, UiPainter.BackgroundHeight),
             "ad" => (AdCardPainter.Size, AdCardPainter.Size),
+            "home" => HomePainter.SizeOf(name),
+            "pattern" => (HomePainter.PatternSize, HomePainter.PatternSize),
             _ => throw Unknown(key),
         };
     }
@@ -105,6 +110,8 @@ public sealed class ArtStudio
             "ui" => UiPainter.Paint(name),
             "ad" => AdCardPainter.Paint(name),
             "wheel" => WheelPainter.Paint(name),
+            "home" => HomePainter.Paint(name),
+            "pattern" => HomePainter.Pattern(name),
             _ => UiPainter.Background(),
         };
     }
@@ -130,6 +137,8 @@ public sealed class ArtStudio
             "ui" => UiPainter.Names.Contains(name),
             "ad" => AdCardPainter.Names.Contains(name),
             "wheel" => WheelPainter.Names.Contains(name),
+            "home" => HomePainter.Names.Contains(name),
+            "pattern" => HomePainter.Patterns.Contains(name),
             "runner" or "track" or "background" => key.Length == kind.Length,
             _ => false,
         };

@@ -5,13 +5,17 @@ using Raylib_cs;
 namespace ChibiCircuit.Desktop.Art;
 
 /// <summary>
-/// The painted pictures as GPU textures, by art key: bilinear, clamped at the edges, with
-/// mipmaps for the big ones. Needs an open raylib window (a GL context): build it after
-/// <c>InitWindow</c> and <see cref="Unload"/> it before <c>CloseWindow</c>. Main thread only.
+/// The painted pictures as GPU textures, by art key: bilinear, clamped at the edges (the
+/// <c>pattern/</c> tiles repeat), with mipmaps for the big ones. Needs an open raylib window
+/// (a GL context): build it after <c>InitWindow</c> and <see cref="Unload"/> it before
+/// <c>CloseWindow</c>. Main thread only.
 /// </summary>
 public sealed class ArtTextures
 {
     private const int MipmapFrom = 256;
+
+    /// <summary>Keys of seamless tiles: they repeat past their edges (a raw image's texture rectangle beyond 0–1 tiles them).</summary>
+    public const string RepeatPrefix = "pattern/";
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -26,7 +30,7 @@ public sealed class ArtTextures
         foreach (var (key, picture) in pictures)
         {
             bool mipmaps = picture.Width >= MipmapFrom || picture.Height >= MipmapFrom;
-            _textures[key] = Upload(picture, mipmaps, TextureFilter.Bilinear);
+            _textures[key] = Upload(picture, mipmaps, TextureFilter.Bilinear, key.StartsWith(RepeatPrefix, StringComparison.Ordinal));
         }
     }
 
@@ -54,7 +58,7 @@ public sealed class ArtTextures
         _fallback = null;
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool mipmaps, TextureFilter filter)
+    private static unsafe Texture2D Upload(Picture picture, bool mipmaps, TextureFilter filter, bool repeat = false)
     {
         Texture2D texture;
         fixed (byte* data = picture.Rgba)
@@ -75,7 +79,7 @@ public sealed class ArtTextures
             filter = TextureFilter.Trilinear;
         }
         Raylib.SetTextureFilter(texture, filter);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
 

@@ -32,6 +32,17 @@ internal static class FaceElements
             if (p.IsRewarded) list.Add(new Element("AdStatus", at + "AdStatus", "text", false, AdFaceLayout.Status, FacePainter.StatusOf(p)));
             list.Add(new Element("AdTitle", at + "AdTitle", "text", false, AdFaceLayout.Title, p.Creative.Title));
         }
+        foreach (var review in faces.Reviews)
+        {
+            const string at = "Faces/RatingDialog/";
+            var onTop = ReferenceEquals(review, top);
+            for (var n = 1; n <= Services.Review.ReviewPrompt.MaxStars; n++)
+                list.Add(new Element($"RatingStar{n}", at + $"RatingStar{n}", "button", onTop, ReviewFaceLayout.Star(n)));
+            list.Add(new Element("RatingNotNow", at + "RatingNotNow", "button", onTop, ReviewFaceLayout.NotNow));
+            list.Add(new Element("RatingSubmit", at + "RatingSubmit", "button", onTop && review.Stars > 0, ReviewFaceLayout.Submit));
+            list.Add(new Element("RatingTitle", at + "RatingTitle", "text", false, ReviewFaceLayout.Title, review.Prompt.Title));
+            list.Add(new Element("RatingVerdict", at + "RatingVerdict", "text", false, ReviewFaceLayout.Verdict, FacePainter.VerdictOf(review.Stars)));
+        }
         foreach (var form in faces.Forms)
         {
             const string at = "Faces/ConsentForm/";

@@ -10,7 +10,7 @@ namespace ChibiCircuit.Desktop.Faces;
 
 /// <summary>
 /// Draws the faces over the game, after the scene and the host's notices: banners first, then the open
-/// full-screen advertisements, then consent forms, then the account picker on top. Reads the faces' state on the main thread.
+/// full-screen advertisements, then rating dialogs, then consent forms, then the account picker on top. Reads the faces' state on the main thread.
 /// </summary>
 internal sealed class FacePainter
 {
@@ -32,6 +32,7 @@ internal sealed class FacePainter
         foreach (var banner in faces.Banners)
             if (banner.IsDrawn) Banner(banner, faces.HeldOn(banner) == FaceTarget.Banner);
         foreach (var ad in faces.Ads) Advertisement(ad, faces.HeldOn(ad));
+        foreach (var review in faces.Reviews) RatingDialog(review, faces.HeldOn(review));
         foreach (var form in faces.Forms) ConsentForm(form, faces.HeldOn(form));
         foreach (var picker in faces.Pickers) AccountPicker(picker, faces.HeldOn(picker));
         _draw.End();
@@ -127,6 +128,38 @@ internal sealed class FacePainter
         _draw.Paragraph(prompt.Message, ConsentFaceLayout.Message, 40, FaceDraw.Fade(FaceDraw.Soft, a));
         _draw.Button(ConsentFaceLayout.Decline, FaceDraw.Sky, prompt.DeclineLabel, 52, held == FaceTarget.ConsentDecline, a);
         _draw.Button(ConsentFaceLayout.Accept, FaceDraw.Mint, prompt.AcceptLabel, 52, held == FaceTarget.ConsentAccept, a);
+    }
+
+    /// <summary>The word under the stars for a rating of 0 (none chosen yet) to 5 stars.</summary>
+    internal static string VerdictOf(int stars) => Verdicts[Math.Clamp(stars, 0, Verdicts.Length - 1)];
+
+    private static readonly string[] Verdicts = ["Tap a star", "Not for me", "It's okay", "Good fun", "Really good!", "I love it!"];
+
+    private void RatingDialog(OpenReviewDialog review, FaceTarget held)
+    {
+        var prompt = review.Prompt;
+        var a = MathF.Min(1f, review.Age / FadeSeconds);
+        _draw.Fill(AdFaceLayout.Screen, FaceDraw.Fade(FaceDraw.Ink, 0.62f * a));
+        _draw.ShadowedPanel(ReviewFaceLayout.Card, FaceDraw.Cream, 56, a);
+        var badge = ReviewFaceLayout.BadgeCentre;
+        _draw.Circle(badge, ReviewFaceLayout.BadgeRadius + 8, FaceDraw.Fade(FaceDraw.Cream, a));
+        _draw.Circle(badge, ReviewFaceLayout.BadgeRadius, FaceDraw.Fade(FaceDraw.Gold, a));
+        _draw.Picture("home/star", FaceRect.Around(badge, 100, 100), FaceDraw.Fade(Color.White, a));
+        _draw.Text(prompt.Title, ReviewFaceLayout.Title, 58, FaceDraw.Fade(FaceDraw.Ink, a));
+        _draw.Paragraph(prompt.Message, ReviewFaceLayout.Message, 40, FaceDraw.Fade(FaceDraw.Soft, a));
+
+        var popAge = review.Age - review.ChosenAt;
+        for (var n = 1; n <= Services.Review.ReviewPrompt.MaxStars; n++)
+        {
+            var r = ReviewFaceLayout.Star(n);
+            var grow = held == FaceTarget.ReviewStar1 + (n - 1) ? 0.9f
+                : n == review.Stars && review.ChosenAt >= 0 && popAge < PopSeconds ? 1f + 0.2f * MathF.Sin(MathF.PI * popAge / PopSeconds)
+                : 1f;
+            _draw.Picture(n <= review.Stars ? "home/star" : "home/star-empty", FaceRect.Around(r.Centre, r.Width * grow, r.Height * grow), FaceDraw.Fade(Color.White, a));
+        }
+        _draw.Text(VerdictOf(review.Stars), ReviewFaceLayout.Verdict, 44, FaceDraw.Fade(review.Stars > 0 ? FaceDraw.Pink : FaceDraw.Soft, a));
+        _draw.Button(ReviewFaceLayout.NotNow, FaceDraw.Sky, prompt.NotNowLabel, 52, held == FaceTarget.ReviewNotNow, a);
+        _draw.Button(ReviewFaceLayout.Submit, FaceDraw.Mint, prompt.SubmitLabel, 52, held == FaceTarget.ReviewSubmit, review.Stars > 0 ? a : 0.45f * a);
     }
 
     /// <summary>The label of the continue button: the chosen account's name.</summary>

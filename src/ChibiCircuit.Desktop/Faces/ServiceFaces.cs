@@ -4,43 +4,49 @@ using System.Numerics;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Services.Ads;
 using ChibiCircuit.Services.Consent;
+using ChibiCircuit.Services.Review;
 using ChibiCircuit.Services.SignIn;
 
 namespace ChibiCircuit.Desktop.Faces;
 
 /// <summary>
-/// The on-screen faces of the advertising network, the consent service and the account sign-in: full-screen
-/// advertisements, the consent form, banners and the account picker, drawn by the desktop over the game. The services hand their presentations over
+/// The on-screen faces of the advertising network, the consent service, the review service and the account
+/// sign-in: full-screen advertisements, the consent form, the rating dialog, the account picker and banners,
+/// drawn by the desktop over the game. The services hand their presentations over
 /// on worker threads (the presenter calls queue them and return at once); everything else runs on the main
 /// thread, once a frame, in <see cref="Update"/>.
-/// <para>While a full-screen advertisement, the consent form or the account picker is open the faces hold the
-/// screen (<see cref="HoldsScreen"/>): the host sends the app to the background and stops stepping the engine,
-/// and every press goes to the topmost face. The consent form always sits above an advertisement, the account
-/// picker (opened by the player's own press) above both. A banner
+/// <para>While a full-screen advertisement, the consent form, the rating dialog or the account picker is open
+/// the faces hold the screen (<see cref="HoldsScreen"/>): the host sends the app to the background and stops
+/// stepping the engine, and every press goes to the topmost face. The account picker (opened by the player's
+/// own press) sits above everything, the consent form above the rating dialog, and both above an advertisement. A banner
 /// takes only the presses that begin on it; every other press belongs to the game.</para>
 /// Each face logs one plain line when it opens and when it closes, so that tests can follow it in the log.
 /// </summary>
-public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, IConsentFormPresenter, IAccountPicker
+public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, IConsentFormPresenter, IReviewPresenter, IAccountPicker
 {
     private readonly ConcurrentQueue<AdPresentation> _adArrivals = new();
     private readonly ConcurrentQueue<ConsentPrompt> _formArrivals = new();
     private readonly ConcurrentQueue<BannerSnapshot> _bannerArrivals = new();
+    private readonly ConcurrentQueue<ReviewPrompt> _reviewArrivals = new();
+    private readonly List<OpenReviewDialog> _reviews = new();
     private readonly ConcurrentQueue<OpenAccountPicker> _pickerArrivals = new();
+    private readonly List<OpenAccountPicker> _pickers = new();
     private readonly List<OpenAd> _ads = new();
     private readonly List<OpenConsentForm> _forms = new();
     private readonly List<BannerSnapshot> _banners = new();
-    private readonly List<OpenAccountPicker> _pickers = new();
     private volatile bool _shutDown;
     private object? _pressedFace;
     private FaceTarget _pressedTarget;
     private Vector2 _pointer = new(float.NaN);
 
-    /// <summary>True while a full-screen advertisement, a consent form or an account picker is open.</summary>
-    public bool HoldsScreen => _ads.Count > 0 || _forms.Count > 0 || _pickers.Count > 0;
+    /// <summary>True while a full-screen advertisement, a consent form, a rating dialog or an account picker is open.</summary>
+    public bool HoldsScreen => _ads.Count > 0 || _forms.Count > 0 || _reviews.Count > 0 || _pickers.Count > 0;
 
     internal IReadOnlyList<OpenAd> Ads => _ads;
 
     internal IReadOnlyList<OpenConsentForm> Forms => _forms;
+
+    internal IReadOnlyList<OpenReviewDialog> Reviews => _reviews;
 
     internal IReadOnlyList<OpenAccountPicker> Pickers => _pickers;
 
@@ -62,6 +68,15 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         ArgumentNullException.ThrowIfNull(prompt);
         if (_shutDown) return false;
         _formArrivals.Enqueue(prompt);
+        return true;
+    }
+
+    /// <summary>Takes a rating dialog on screen; it appears at the next frame. Refused once the window is closing.</summary>
+    public bool TryPresent(ReviewPrompt prompt)
+    {
+        ArgumentNullException.ThrowIfNull(prompt);
+        if (_shutDown) return false;
+        _reviewArrivals.Enqueue(prompt);
         return true;
     }
 
@@ -113,8 +128,11 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         return HoldsScreen ? PointFullScreen(pointer) : PointBanner(pointer);
     }
 
-    /// <summary>The topmost full-screen face: the last account picker, else the last consent form, else the last advertisement.</summary>
-    internal object? Top => _pickers.Count > 0 ? _pickers[^1] : _forms.Count > 0 ? _forms[^1] : _ads.Count > 0 ? _ads[^1] : null;
+    /// <summary>
+    /// The topmost full-screen face: the last account picker, else the last consent form, else the last rating
+    /// dialog, else the last advertisement.
+    /// </summary>
+    internal object? Top => _pickers.Count > 0 ? _pickers[^1] : _forms.Count > 0 ? _forms[^1] : _reviews.Count > 0 ? _reviews[^1] : _ads.Count > 0 ? _ads[^1] : null;
 
     /// <summary>The part of <paramref name="face"/> held down under the pointer now, for the pressed look.</summary>
     internal FaceTarget HeldOn(object face)
@@ -134,6 +152,11 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
             case OpenConsentForm:
                 if (ConsentFaceLayout.Accept.Contains(point)) return FaceTarget.ConsentAccept;
                 return ConsentFaceLayout.Decline.Contains(point) ? FaceTarget.ConsentDecline : FaceTarget.None;
+            case OpenReviewDialog:
+                for (var n = 1; n <= ReviewPrompt.MaxStars; n++)
+                    if (ReviewFaceLayout.Star(n).Contains(point)) return FaceTarget.ReviewStar1 + (n - 1);
+                if (ReviewFaceLayout.Submit.Contains(point)) return FaceTarget.ReviewSubmit;
+                return ReviewFaceLayout.NotNow.Contains(point) ? FaceTarget.ReviewNotNow : FaceTarget.None;
             case OpenAccountPicker picker:
                 if (AccountPickerLayout.Continue(picker.Rows).Contains(point)) return FaceTarget.PickerContinue;
                 if (AccountPickerLayout.Cancel(picker.Rows).Contains(point)) return FaceTarget.PickerCancel;
@@ -168,6 +191,12 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
             if (prompt.IsAnswered) continue;
             _forms.Add(new OpenConsentForm(prompt));
             Debug.Log("Consent form shown.");
+        }
+        while (_reviewArrivals.TryDequeue(out var review))
+        {
+            if (review.IsAnswered) continue;
+            _reviews.Add(new OpenReviewDialog(review));
+            Debug.Log("Rating dialog shown.");
         }
         while (_pickerArrivals.TryDequeue(out var picker))
         {
@@ -225,6 +254,17 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
                 continue;
             }
             _forms[i].Age += seconds;
+        }
+        for (var i = _reviews.Count - 1; i >= 0; i--)
+        {
+            if (_reviews[i].Prompt.IsAnswered)
+            {
+                // Answered by someone other than the player on this face.
+                Debug.Log($"Rating dialog answered: {Rating(_reviews[i].Prompt)}.");
+                _reviews.RemoveAt(i);
+                continue;
+            }
+            _reviews[i].Age += seconds;
         }
         for (var i = _pickers.Count - 1; i >= 0; i--)
         {
@@ -305,6 +345,14 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
                 Debug.Log($"Advertisement clicked: {ad.FormatName}.");
                 ad.Presentation.Click();
                 break;
+            case OpenConsentForm form:
+                if (!form.Prompt.Answer(target == FaceTarget.ConsentAccept ? ConsentChoice.Accepted : ConsentChoice.Declined)) return;
+                _forms.Remove(form);
+                Debug.Log($"Consent form answered: {Answer(form.Prompt.Choice)}.");
+                break;
+            case OpenReviewDialog review:
+                Rate(review, target);
+                break;
             case OpenAccountPicker picker when target == FaceTarget.PickerAccount:
                 if (RowAt(picker, _pointer) is var row and >= 0) picker.Selected = row;
                 break;
@@ -314,13 +362,26 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
                 _pickers.Remove(picker);
                 Debug.Log($"Account picker answered: {(cont ? "continue" : "cancel")}.");
                 break;
-            case OpenConsentForm form:
-                if (!form.Prompt.Answer(target == FaceTarget.ConsentAccept ? ConsentChoice.Accepted : ConsentChoice.Declined)) return;
-                _forms.Remove(form);
-                Debug.Log($"Consent form answered: {Answer(form.Prompt.Choice)}.");
-                break;
         }
     }
+
+    private void Rate(OpenReviewDialog review, FaceTarget target)
+    {
+        if (target is >= FaceTarget.ReviewStar1 and <= FaceTarget.ReviewStar5)
+        {
+            review.Stars = target - FaceTarget.ReviewStar1 + 1;
+            review.ChosenAt = review.Age;
+            return;
+        }
+        var answered = target == FaceTarget.ReviewNotNow ? review.Prompt.NotNow()
+            : review.Stars > 0 && review.Prompt.Submit(review.Stars);
+        if (!answered) return;
+        _reviews.Remove(review);
+        Debug.Log($"Rating dialog answered: {Rating(review.Prompt)}.");
+    }
+
+    private static string Rating(ReviewPrompt prompt) =>
+        prompt.IsNotNow ? "not now" : prompt.Stars == 1 ? "1 star" : $"{prompt.Stars} stars";
 
     private void Disarm()
     {

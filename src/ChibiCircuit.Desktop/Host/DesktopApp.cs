@@ -92,7 +92,8 @@ public static class DesktopApp
         Showcase.ShowcaseScene.Register(engine, settings.Ads);
         var quit = false;
         Engine.Application.QuitRequested += () => quit = true;
-        Engine.Application.OpenUrlRequested += url => Debug.Log($"Opening {url}");
+        var browser = new UrlOpener();
+        Engine.Application.OpenUrlRequested += url => browser.Open(url);
 
         var renderer = new SceneRenderer(textures, fonts);
         var facePainter = new FacePainter(textures, fonts);

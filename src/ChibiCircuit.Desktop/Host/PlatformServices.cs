@@ -3,13 +3,14 @@ using ChibiCircuit.Engine;
 using ChibiCircuit.Game.Scenes;
 using ChibiCircuit.Services.Ads;
 using ChibiCircuit.Services.Consent;
+using ChibiCircuit.Services.Review;
 
 namespace ChibiCircuit.Desktop.Host;
 
 /// <summary>
-/// Installs the advertising network and the consent service where the game finds them
-/// (<see cref="AdNetwork.Current"/>, <see cref="ConsentService.Current"/>), before any scene loads, with the
-/// desktop's faces as their presenters. The command line's <c>--ads</c> overrides the fill mode of the
+/// Installs the advertising network, the consent service and the review service where the game finds them
+/// (<see cref="AdNetwork.Current"/>, <see cref="ConsentService.Current"/>, <see cref="ReviewService.Current"/>),
+/// before any scene loads, with the desktop's faces as their presenters. The command line's <c>--ads</c> overrides the fill mode of the
 /// settings and <c>--seed</c> seeds the network; <c>--consent</c> (or the setting consent.answer) has the form
 /// answered by a presenter without a screen, as a player would.
 /// </summary>
@@ -28,13 +29,15 @@ internal static class PlatformServices
         consent.Presenter = answer == ConsentChoice.None ? faces : new HeadlessConsentPresenter(consent.Scheduler, answer);
         AdNetwork.Current = network;
         ConsentService.Current = consent;
+        ReviewService.Current = new EmulatedReviewService(EmulatedReviewServiceOptions.FromSettings(settings.Review)) { Presenter = faces };
         var who = answer switch
         {
             ConsentChoice.Accepted => "accepted by itself",
             ConsentChoice.Declined => "declined by itself",
             _ => "answered by the player",
         };
-        Debug.Log($"Advertising: fill mode {ads.FillMode}, {(ads.UseTestAds ? "test" : "production")} units; the consent form is {who}.");
+        Debug.Log($"Advertising: fill mode {ads.FillMode}, {(ads.UseTestAds ? "test" : "production")} units; the consent form is {who}"
+            + (settings.Review.Refuse ? "; the store refuses review requests." : "."));
         return (network, consent);
     }
 
@@ -44,5 +47,6 @@ internal static class PlatformServices
         faces.ShutDown();
         AdNetwork.Current = null;
         ConsentService.Current = null;
+        ReviewService.Current = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Utility;
 using ChibiCircuit.Services.Backend;
 using ChibiCircuit.Services.Backend.Http;
@@ -139,6 +140,9 @@ public class LogInManager : SingletonPersistent<LogInManager>
     internal void OnAccountSignInButtonOnClicked()
     {
         if (!BackendReady()) return;
+        // The account picker takes the screen as the platform's sign-in does, as the consent form does: coming back
+        // from it is no return from the background, so it brings no app-open advertisement.
+        if (ADMob.Instance is { } ads) ads.isGDPRShowing = true;
         var signIn = AccountSignIn.DefaultInstance;
         signIn.Configuration = new AccountSignInConfiguration { RequestIdToken = true, WebClientId = webClientId };
         signIn.SignInAsync().ContinueWith(task =>

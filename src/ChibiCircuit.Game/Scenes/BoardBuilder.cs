@@ -131,6 +131,7 @@ internal static class BoardBuilder
         var ad = Button("ADButton", content, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(30, 30), Sky);
         Image("Icon", ad.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22), Sprite("icon/ad"), Color.white);
         ad.gameObject.SetActive(false);
+        ad.tag = Utility.AddAdToAllButtons.AdButtonTag;
 
         var slot = cell.gameObject.AddComponent<Slot>();
         slot.slotImage = slotImage;

@@ -8,6 +8,7 @@ using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Features;
 using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Track;
+using ChibiCircuit.Game.Utility;
 using static ChibiCircuit.Game.Scenes.SceneKit;
 
 namespace ChibiCircuit.Game.Scenes;
@@ -66,9 +67,10 @@ public static class GameScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = Color.FromHex("#FFE3EF");
         camera.transform.position = new Vector3(0f, 0f, -10f);
+        EventSystemObject.Create();
 
         var background = new GameObject("Background").AddComponent<SpriteRenderer>();
-        background.sprite = Sprite("background", 1080, 1920);
+        background.sprite = Sprite("home/sky", 1080, 1920);
         background.sortingOrder = -100;
 
         var track = TrackBuilder.Build(cells.SlotDatas.Count, TrackPath, TrackPath == null ? 1 : TrackFinishLine);
@@ -78,6 +80,9 @@ public static class GameScene
         var hud = HudBuilder.Build();
         // The tutorial's hand: over the display, under every popup.
         var guideHand = GuideHandBuilder.Build(hud.Canvas);
+        var home = HomeScreenBuilder.Build(hud.Canvas);
+        // The settings' sign-in opens the sign-in panel the loading scene keeps for the whole run.
+        SignInButtonBuilder.Build(home.SettingsView.SignInSlot);
         yield return 0.7f;
         var popups = PopupBuilder.Build(hud.Canvas);
         var upgradeList = UpgradeListBuilder.Build(hud.Canvas);
@@ -164,8 +169,9 @@ public static class GameScene
         ui.boosterADButton = popups.BoosterAd;
         ui.boosterBuyButton = popups.BoosterBuy;
 
-        // Consent and the first start's app-open step; the connectivity watch with its alert over everything.
-        managers.AddComponent<GDPR>();
+        // Consent and the first start's app-open step, the store review; the connectivity watch with its alert over everything.
+        home.SettingsView.View.gdpr = managers.AddComponent<GDPR>();
+        managers.AddComponent<StoreReview>();
         managers.AddComponent<InternetConnectionChecker>().connectionAlert = popups.ConnectionAlert;
 
         // Feature buttons open their features.
@@ -173,6 +179,10 @@ public static class GameScene
         hud.Turbo.onClick.AddListener(turbo.Open);
         hud.Roulette.onClick.AddListener(wheel.Open);
         hud.Collection.onClick.AddListener(gallery.Open);
+
+        // Ordinary buttons of the display and the board also ask for a paced interstitial.
+        hud.Canvas.gameObject.AddComponent<AddAdToAllButtons>();
+        board.Root.AddComponent<AddAdToAllButtons>();
 
         // The offline alert stays over every popup; a notification often answers a press inside a popup (an
         // advertisement that failed to load), so it reads over them all.

@@ -4,12 +4,13 @@ using ChibiCircuit.Engine;
 using ChibiCircuit.Services.Ads;
 using ChibiCircuit.Services.Backend;
 using ChibiCircuit.Services.Consent;
+using ChibiCircuit.Services.Review;
 
 namespace ChibiCircuit.Game.Scenes;
 
 /// <summary>
 /// The settings of <c>assets/settings.json</c>: how the stand-in services behave, the advertising units and
-/// switches, the consent settings, the sign-in client identifier and which font to use. A missing or unreadable file, or a bad value, is
+/// switches, the consent and review settings, the sign-in client identifier and which font to use. A missing or unreadable file, or a bad value, is
 /// logged and the default is used. Values that must stay private (the request keyword) are never echoed.
 /// </summary>
 public sealed class GameSettings
@@ -25,6 +26,9 @@ public sealed class GameSettings
 
     /// <summary>The consent settings (section "consent").</summary>
     public ConsentSettings Consent { get; init; } = new();
+
+    /// <summary>The review settings (section "review"): the store page and the store's refusal.</summary>
+    public ReviewSettings Review { get; init; } = new();
 
     /// <summary>The sign-in client identifier given to the account sign-in (setting signIn.webClientId); the backend's audience must be the same.</summary>
     public string WebClientId { get; init; } = DefaultWebClientId;
@@ -82,6 +86,7 @@ public sealed class GameSettings
                 BackendCheckDelay = delay,
                 Ads = ReadAds(section.Enter(root, "ads")),
                 Consent = ReadConsent(section.Enter(root, "consent")),
+                Review = ReadReview(section.Enter(root, "review")),
                 WebClientId = section.Enter(root, "signIn").String("webClientId", DefaultWebClientId, IsClientId,
                     "1–200 letters, digits and . _ - : /"),
                 Font = font,
@@ -140,6 +145,12 @@ public sealed class GameSettings
             AutomatedAnswer = choice,
         };
     }
+
+    private static ReviewSettings ReadReview(Section review) => new()
+    {
+        StorePageUrl = review.String("storePageUrl", ReviewSettings.DefaultStorePageUrl, ReviewSettings.IsStorePage, "an absolute https address"),
+        Refuse = review.Bool("refuse", false),
+    };
 
     /// <summary>One object of the settings file, read value by value; a bad value is logged with its dotted name and replaced by its default.</summary>
     private readonly struct Section

@@ -65,7 +65,8 @@ internal static class HudBuilder
         r.GemText = Text("GemText", gemPill.transform, new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(220, 80), "0", 56, Ink);
 
         // Profit bonus badge and the penta bonus flame with its countdown.
-        r.ProfitRate = Text("ProfitRate", r.Canvas, top, new Vector2(40, -78), new Vector2(200, 76), "", 46, Pink, outline: Color.white, outlineWidth: 4f);
+        // Under the coin counter, beside the income: the top edge's middle holds the home screen's tabs.
+        r.ProfitRate = Text("ProfitRate", r.Canvas, new Vector2(0f, 1f), new Vector2(400, -150), new Vector2(150, 44), "", 36, Pink, outline: Color.white, outlineWidth: 3f);
         r.ProfitRate.gameObject.SetActive(false);
 
         var fire = Rect("Fire", r.Canvas, top, new Vector2(40, -170), new Vector2(200, 80));
@@ -95,6 +96,7 @@ internal static class HudBuilder
         r.CreateGem.gameObject.SetActive(false);
         r.CreateAd = IconButton("CreateADButton", r.Canvas, new Vector2(0.5f, 0f), new Vector2(-380, CreationRowY), 150, Sky, "icon/ad", "Free");
         r.CreateAd.gameObject.SetActive(false);
+        r.CreateAd.tag = Utility.AddAdToAllButtons.AdButtonTag;
 
         // The bin shows while a character is dragged, in the corner under the board, on a disc that fades with it.
         var binPlace = new Vector2(160, CreationRowY);

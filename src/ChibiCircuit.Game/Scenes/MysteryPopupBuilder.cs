@@ -100,6 +100,7 @@ internal static class MysteryPopupBuilder
 
         var current = Rect("UnLock", progress, mid, Vector2.Zero, new Vector2(164, 90));
         var button = Button("OpenButton", current, mid, Vector2.Zero, new Vector2(160, 84), Sky);
+        button.tag = Utility.AddAdToAllButtons.AdButtonTag;
         Image("Ad", button.transform, new Vector2(0f, 0.5f), new Vector2(36, 2), new Vector2(46, 46), Sprite("icon/ad"), Color.white);
         Text("Label", button.transform, mid, new Vector2(22, 4), new Vector2(110, 70), "Open", 34, Color.white, outline: new Color(0, 0, 0, 0.28f), outlineWidth: 2f);
         var notice = Text("NoAdNotice", current, mid, Vector2.Zero, new Vector2(164, 84), "No ads\nright now", 26, Ink);

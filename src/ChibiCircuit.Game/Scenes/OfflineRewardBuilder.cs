@@ -50,6 +50,7 @@ internal static class OfflineRewardBuilder
         Image("Ad", triple.transform, new Vector2(0f, 0.5f), new Vector2(74, 4), new Vector2(76, 76), Sprite("icon/ad"), Color.white);
         Text("Label", triple.transform, mid, new Vector2(40, 4), new Vector2(200, 110), "×3", 64, Color.white, outline: new Color(0, 0, 0, 0.28f), outlineWidth: 2f);
         triple.gameObject.SetActive(false);
+        triple.tag = Utility.AddAdToAllButtons.AdButtonTag;
         PopupBuilder.ClosesWith(root, take);
 
         var reward = new GameObject("OfflineReward").AddComponent<OfflineReward>();

@@ -1,6 +1,8 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Game.Interface;
+using ChibiCircuit.Game.Utility;
 using static ChibiCircuit.Game.Scenes.SceneKit;
 
 namespace ChibiCircuit.Game.Scenes;
@@ -74,6 +76,7 @@ internal static class PopupBuilder
         r.CodeDestroy = Button("DestroyButton", cp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Pink, "Discard", 46);
         r.CodeAdOpen = Button("ADOpenButton", cp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Sky, "Open", 46);
         r.CodeAdOpen.gameObject.SetActive(false);
+        r.CodeAdOpen.tag = AddAdToAllButtons.AdButtonTag;
         var codeClose = CloseButton(cp);
         codeClose.onClick.AddListener(() => code.SetActive(false));
         ClosesWith(code, codeClose);
@@ -87,6 +90,7 @@ internal static class PopupBuilder
         r.BoosterReward = rewards.gameObject;
         r.BoosterAd = Button("ADButton", bp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Sky, "Free", 46);
         r.BoosterAd.gameObject.SetActive(false);
+        r.BoosterAd.tag = AddAdToAllButtons.AdButtonTag;
         r.BoosterBuy = Button("BuyButton", bp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Violet, "3 gems", 46);
         r.BoosterBuy.gameObject.SetActive(false);
         var boosterClose = CloseButton(bp);
@@ -94,12 +98,18 @@ internal static class PopupBuilder
         ClosesWith(booster, boosterClose);
         r.BoosterBox = booster;
 
-        // The review prompt (its rate button arrives with the store review).
+        // The review prompt: the rate button asks for a store rating.
         var (review, vp) = Popup("ReviewPanel", canvas, new Vector2(800, 620));
         Text("Title", vp, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(740, 90), "Enjoying the race?", 60, Pink, outline: Ink, outlineWidth: 4f);
         Text("Body", vp, mid, new Vector2(0, 20), new Vector2(700, 200), "Your chibis are having a great time.\nThank you for playing!", 42, Ink);
-        var reviewClose = Button("CloseButton", vp, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(360, 120), Mint, "Later", 50);
+        var reviewClose = Button("CloseButton", vp, new Vector2(0.5f, 0f), new Vector2(-180, 100), new Vector2(320, 120), Sky, "Later", 50);
         reviewClose.onClick.AddListener(() => review.SetActive(false));
+        var rate = Button("RateButton", vp, new Vector2(0.5f, 0f), new Vector2(180, 100), new Vector2(320, 120), Gold, "Rate", 50);
+        rate.onClick.AddListener(() =>
+        {
+            review.SetActive(false);
+            StoreReview.Instance?.LaunchReview();
+        });
         var reviewX = CloseButton(vp);
         reviewX.onClick.AddListener(() => review.SetActive(false));
         ClosesWith(review, reviewX);

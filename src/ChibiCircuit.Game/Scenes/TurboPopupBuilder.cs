@@ -71,6 +71,7 @@ internal static class TurboPopupBuilder
         Text("Label", ad.transform, mid, new Vector2(50, 24), new Vector2(220, 60), "Free", 46, Color.white, outline: Ink, outlineWidth: 3f);
         Text("Seconds", ad.transform, mid, new Vector2(50, -30), new Vector2(220, 50), "+" + Span(table.AdSeconds), 36, Color.white, outline: Ink, outlineWidth: 3f);
         ad.gameObject.SetActive(false);
+        ad.tag = Utility.AddAdToAllButtons.AdButtonTag;
 
         turbo.table = table;
         turbo.timerInPopup = popupTimer;

@@ -125,6 +125,7 @@ internal static class UpgradeListBuilder
         Image("Ad", skip.transform, new Vector2(0f, 0.5f), new Vector2(42, 2), new Vector2(56, 56), Sprite("icon/ad"), Color.white);
         Text("Label", skip.transform, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(150, 70), "-30m", 40, Color.white, outline: new Color(0, 0, 0, 0.28f), outlineWidth: 2f);
         p.skipADButton = skip;
+        skip.tag = Utility.AddAdToAllButtons.AdButtonTag;
 
         var max = Image("MaxLevel", row, right, new Vector2(-128, -30), new Vector2(224, 100), ButtonSprite, Pink);
         Image("Sparkle", max.transform, new Vector2(0f, 1f), new Vector2(14, -10), new Vector2(48, 48), Sprite("ui/sparkle"), Color.FromHex("#FFF3B0"));

@@ -68,6 +68,7 @@ internal static class WheelPopupBuilder
         Text("Label", ad.transform, mid, new Vector2(50, 24), new Vector2(240, 60), "Free", 46, Color.white, outline: Ink, outlineWidth: 3f);
         Text("Spin", ad.transform, mid, new Vector2(50, -30), new Vector2(240, 50), "spin", 38, Color.white, outline: Ink, outlineWidth: 3f);
         ad.gameObject.SetActive(false);
+        ad.tag = Utility.AddAdToAllButtons.AdButtonTag;
 
         roulette.PocketParent = pockets;
         roulette.winningPocketAxis = axis;

@@ -40,6 +40,9 @@ public static class KeyStore
     public const string PentaRemainTimeKey = "pentaRemainTime";
     public const string IsReviewKey = "isReview";
 
+    /// <summary>The settings view's sound switch: true (the default) plays sound, false mutes the game.</summary>
+    public const string SoundOnKey = "isSoundOn";
+
     /// <summary>Suffix of the review-prompt flags "6review" and "9review"; see <see cref="ReviewKey"/>.</summary>
     public const string ReviewSuffix = "review";
 

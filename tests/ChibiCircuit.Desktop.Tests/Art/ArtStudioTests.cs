@@ -5,7 +5,7 @@ namespace ChibiCircuit.Desktop.Tests.Art;
 public sealed class ArtStudioTests
 {
     // Kinds painted edge to edge; every other picture stands on a transparent background.
-    private static readonly string[] OpaqueKeys = ["track", "background", "ui/white"];
+    private static readonly string[] OpaqueKeys = ["track", "background", "ui/white", "home/sky"];
 
     public static IEnumerable<object[]> Keys => ArtStudio.AllKeys(PaintedArt.Grades).Select(k => new object[] { k });
 
@@ -25,6 +25,11 @@ public sealed class ArtStudioTests
             colours.Add(picture.Rgba[i] << 16 | picture.Rgba[i + 1] << 8 | picture.Rgba[i + 2]);
         }
         int pixels = w * h;
+        if (key.StartsWith(ArtTextures.RepeatPrefix, StringComparison.Ordinal))
+        {
+            AssertSeamless(key, picture);
+            return;
+        }
         bool opaqueKind = key.StartsWith("illustration/", StringComparison.Ordinal) || key.StartsWith("ad/", StringComparison.Ordinal) || OpaqueKeys.Contains(key);
         if (opaqueKind)
         {
@@ -84,7 +89,7 @@ public sealed class ArtStudioTests
     {
         var keys = ArtStudio.AllKeys(grades);
         Assert.Equal(keys.Count, keys.Distinct().Count());
-        Assert.Equal(2 * grades + 43, keys.Count);
+        Assert.Equal(2 * grades + 54, keys.Count);
         Assert.Equal(Enumerable.Range(0, grades).Select(i => $"chibi/{i}"), keys.Take(grades));
         Assert.Equal(Enumerable.Range(0, grades).Select(i => $"illustration/{i}"), keys.Skip(grades).Take(grades));
         Assert.Equal(keys, ArtStudio.AllKeys(grades));
@@ -131,4 +136,19 @@ public sealed class ArtStudioTests
     }
 
     private static (int, int) Size(Picture p) => (p.Width, p.Height);
+
+    // A tile is a faint pattern on transparent, and it has no seam: across its opposite edges the picture
+    // changes no more than between two neighbouring columns (or rows) inside it.
+    private static void AssertSeamless(string key, Picture tile)
+    {
+        int w = tile.Width, h = tile.Height;
+        int Alpha(int x, int y) => tile.Rgba[(y * w + x) * 4 + 3];
+        var painted = Enumerable.Range(0, w * h).Count(i => tile.Rgba[i * 4 + 3] > 0);
+        Assert.InRange(painted, w * h / 50, w * h / 2);
+        double Columns(int a, int b) => Enumerable.Range(0, h).Average(y => Math.Abs(Alpha(a, y) - Alpha(b, y)));
+        double Rows(int a, int b) => Enumerable.Range(0, w).Average(x => Math.Abs(Alpha(x, a) - Alpha(x, b)));
+        var inside = Math.Max(Columns(w / 2, w / 2 + 1), Rows(h / 2, h / 2 + 1));
+        Assert.True(Columns(w - 1, 0) <= 2 * inside + 2, $"{key}: a seam between the right and left edges");
+        Assert.True(Rows(h - 1, 0) <= 2 * inside + 2, $"{key}: a seam between the bottom and top edges");
+    }
 }

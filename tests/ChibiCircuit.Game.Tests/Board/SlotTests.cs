@@ -107,13 +107,15 @@ public sealed class SlotTests
     {
         using var board = new SlotTestBoard([[Open("a"), Closed("d", price: 1000f)]]);
         var d = Cell("d");
+        // The board's ordinary buttons already ask for a paced interstitial.
+        var before = d.PurchaseButton.onClick.ListenerCount;
 
         d.SetPurchasable();
         d.SetPurchasable();
         d.PurchaseButton.onClick.Invoke();
         Cell("a").SetPurchasable();
 
-        Assert.Equal(1, d.PurchaseButton.onClick.ListenerCount);
+        Assert.Equal(before + 1, d.PurchaseButton.onClick.ListenerCount);
         Assert.Equal(19000, LiveGame.GameManager.Coin);
         Assert.False(Cell("a").PurchaseButton.gameObject.activeSelf);
         Assert.False(Cell("a").Timer.activeSelf);

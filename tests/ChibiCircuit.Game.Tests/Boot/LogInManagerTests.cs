@@ -22,6 +22,25 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
 
     private SignInGame Start(IAccountPicker? picker = null) => new(Client(server.Host), SignIn(server.Host, picker));
 
+    private static void AwayAndBack(SignInGame game)
+    {
+        game.Game.Game.Engine.SetApplicationPaused(true);
+        game.Game.Game.Engine.SetApplicationPaused(false);
+        game.Game.Step();
+    }
+
+    private static SignInButton SettingsButton => LiveGame.Named<SignInButton>(SignInButtonBuilder.ButtonName);
+
+    // As a player opens the sign-in: the settings tab, then its sign-in button.
+    private static void OpenThroughTheSettings(SignInGame game)
+    {
+        game.Press(LiveGame.Named<Engine.UI.Button>("SettingsTabButton"));
+        game.Game.Step(30);
+        Assert.Equal(SignInButton.SignInLabel, SettingsButton.label.text);
+        game.Press(SettingsButton.button);
+        Assert.True(LogIn.Login.activeSelf);
+    }
+
     public void Dispose()
     {
         GameSettings.Current = null!; // read afresh from the assets
@@ -40,9 +59,13 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
             first.UntilReady();
             Assert.True(first.Logged(LogInManager.AnalyticsInitialized));
 
-            LogIn.StartLogInProcesee();
-            Assert.True(LogIn.Login.activeSelf);
+            AwayAndBack(first); // the start's consent information absorbs the first return
+            OpenThroughTheSettings(first);
             first.Press(LogIn.GoogleButton);
+            // The picker takes the screen as the platform's sign-in does: its return brings no app-open advertisement.
+            var shown = first.Log.Count(e => e.Message == "Showing app open ad.");
+            AwayAndBack(first);
+            Assert.Equal(shown, first.Log.Count(e => e.Message == "Showing app open ad."));
             first.Until(() => LogIn.isDone && first.Logged(LogInManager.SavedToDocuments));
 
             userId = LogIn.auth!.CurrentUser!.UserId;
@@ -64,7 +87,10 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
             // The account path leaves the panel open, telling the player; once done it is never offered again.
             Assert.True(LogIn.Login.activeSelf);
             Assert.Equal(LogInManager.SignedIn, LogIn.statusText!.text);
+            first.Game.Step();
+            Assert.Equal((SignInButton.SignedInLabel, false), (SettingsButton.label.text, SettingsButton.button.interactable));
             LogIn.Login.SetActive(false);
+            first.Press(SettingsButton.button);
             LogIn.StartLogInProcesee();
             first.Game.Step();
             Assert.False(LogIn.Login.activeSelf);
@@ -99,7 +125,7 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
         var users = server.UserCount();
         var records = server.UserRows("realtime_nodes").Count + server.UserRows("documents").Count;
 
-        LogIn.StartLogInProcesee();
+        OpenThroughTheSettings(game);
         foreach (var closer in new[] { LogIn.BackButton, LogIn.CloseButton })
         {
             game.Press(LogIn.GuestButton);
@@ -128,7 +154,19 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
         LogIn.StartLogInProcesee();
         game.Game.Step();
         Assert.False(LogIn.Login.activeSelf);
+        Assert.Equal(SignInButton.SignedInLabel, SettingsButton.label.text);
         Assert.Empty(game.Game.Errors);
+    }
+
+    [Fact]
+    public void AGameSceneOpenedWithoutTheLoadingSceneSaysThatItHasNoSignIn()
+    {
+        using var game = new LiveGame();
+        game.Press(LiveGame.Named<Engine.UI.Button>("SettingsTabButton"));
+        game.Step(30);
+        game.Press(SettingsButton.button);
+        Assert.Null(LogInManager.Instance);
+        Assert.Equal(SignInButton.NoSignIn, LiveGame.Ui.notifyMessage.text);
     }
 
     public static TheoryData<string> Failures =>
