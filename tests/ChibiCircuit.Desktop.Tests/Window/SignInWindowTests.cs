@@ -4,7 +4,7 @@ using System.Text.Unicode;
 using ChibiCircuit.Desktop.Faces;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Boot;
-using Microsoft.Data.Sqlite;
+using ChibiCircuit.Game.Tests.Boot;
 
 namespace ChibiCircuit.Desktop.Tests.Window;
 
@@ -96,16 +96,6 @@ public sealed class SignInWindowTests
     }
 
     // The rows below "users" of a table of the in-process server's database, read after the game has closed.
-    private static List<(string Path, string Value)> Rows(GameProcess game, string table)
-    {
-        var file = Path.Combine(game.DataDir, "backend", "backend.db");
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT path, value FROM {table} WHERE path LIKE 'users/%' ORDER BY path";
-        using var reader = command.ExecuteReader();
-        var rows = new List<(string, string)>();
-        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
-        return rows;
-    }
+    private static List<(string Path, string Value)> Rows(GameProcess game, string table) =>
+        ServerDatabase.UserRows(Path.Combine(game.DataDir, "backend"), table);
 }

@@ -6,14 +6,13 @@ using ChibiCircuit.Game.Scenes;
 using ChibiCircuit.Services.Backend;
 using ChibiCircuit.Services.Backend.Http;
 using ChibiCircuit.Services.SignIn;
-using Microsoft.Data.Sqlite;
 
 namespace ChibiCircuit.Game.Tests.Boot;
 
 /// <summary>
 /// A real backend server in this process on a free loopback port, its data in a temporary folder, with the
 /// audience of the game's sign-in client setting; the game's clients built as the desktop builds them; and a
-/// look into the server's own database, to see exactly what the game wrote.
+/// look into the server's own database (<see cref="ServerDatabase"/>), to see exactly what the game wrote.
 /// </summary>
 public sealed class LogInManagerServer : IAsyncLifetime
 {
@@ -60,37 +59,10 @@ public sealed class LogInManagerServer : IAsyncLifetime
     }).GetAwaiter().GetResult();
 
     /// <summary>Every row of a table of the server's database whose path is below "users", as (path, value).</summary>
-    public List<(string Path, string Value)> UserRows(string table)
-    {
-        using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT path, value FROM {table} WHERE path LIKE 'users/%' ORDER BY path";
-        using var reader = command.ExecuteReader();
-        var rows = new List<(string, string)>();
-        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
-        return rows;
-    }
+    public List<(string Path, string Value)> UserRows(string table) => ServerDatabase.UserRows(_folder, table);
 
     /// <summary>The number of users the server knows.</summary>
-    public long UserCount()
-    {
-        using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM users";
-        return (long)command.ExecuteScalar()!;
-    }
-
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(_folder, "backend.db"),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
+    public long UserCount() => ServerDatabase.UserCount(_folder);
 }
 
 /// <summary>The game started as a player starts it, its sign-in speaking to a real server.</summary>
