@@ -54,6 +54,8 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         if (log != null) builder.Logging.AddProvider(new CallbackLoggerProvider(log));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        // The host program owns Ctrl+C and the other quit signals; the server stops when it is disposed.
+        builder.Services.AddSingleton<IHostLifetime, HostedInProcessLifetime>();
         builder.AddBackend(settings);
 
         var app = builder.Build();
@@ -88,4 +90,12 @@ public sealed class BackendHost : IAsyncDisposable
         await _app.DisposeAsync();
         await store.DisposeAsync();
     }
+}
+
+/// <summary>The lifetime of a server inside another program: it takes no signals and waits for nothing.</summary>
+internal sealed class HostedInProcessLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -52,6 +52,21 @@ internal static class FaceElements
             list.Add(new Element("ConsentTitle", at + "ConsentTitle", "text", false, ConsentFaceLayout.Title, form.Prompt.Title));
             list.Add(new Element("ConsentMessage", at + "ConsentMessage", "text", false, ConsentFaceLayout.Message, form.Prompt.Message));
         }
+        foreach (var picker in faces.Pickers)
+        {
+            const string at = "Faces/AccountPicker/";
+            var onTop = ReferenceEquals(picker, top);
+            var rows = picker.Rows;
+            for (var i = 0; i < rows; i++)
+            {
+                var row = AccountPickerLayout.Row(rows, i);
+                list.Add(new Element("PickerAccount", at + "PickerAccount", "button", onTop, row));
+                list.Add(new Element("PickerAccountName", at + "PickerAccountName", "text", false, row, picker.Accounts[i].DisplayName));
+                list.Add(new Element("PickerAccountEmail", at + "PickerAccountEmail", "text", false, row, picker.Accounts[i].Email));
+            }
+            list.Add(new Element("PickerCancel", at + "PickerCancel", "button", onTop, AccountPickerLayout.Cancel(rows)));
+            list.Add(new Element("PickerContinue", at + "PickerContinue", "button", onTop, AccountPickerLayout.Continue(rows), FacePainter.ContinueLabel(picker)));
+        }
         return list;
     }
 }

@@ -10,7 +10,7 @@ namespace ChibiCircuit.Desktop.Faces;
 
 /// <summary>
 /// Draws the faces over the game, after the scene and the host's notices: banners first, then the open
-/// full-screen advertisements, then rating dialogs, then consent forms on top. Reads the faces' state on the main thread.
+/// full-screen advertisements, then rating dialogs, then consent forms, then the account picker on top. Reads the faces' state on the main thread.
 /// </summary>
 internal sealed class FacePainter
 {
@@ -34,6 +34,7 @@ internal sealed class FacePainter
         foreach (var ad in faces.Ads) Advertisement(ad, faces.HeldOn(ad));
         foreach (var review in faces.Reviews) RatingDialog(review, faces.HeldOn(review));
         foreach (var form in faces.Forms) ConsentForm(form, faces.HeldOn(form));
+        foreach (var picker in faces.Pickers) AccountPicker(picker, faces.HeldOn(picker));
         _draw.End();
     }
 
@@ -159,6 +160,40 @@ internal sealed class FacePainter
         _draw.Text(VerdictOf(review.Stars), ReviewFaceLayout.Verdict, 44, FaceDraw.Fade(review.Stars > 0 ? FaceDraw.Pink : FaceDraw.Soft, a));
         _draw.Button(ReviewFaceLayout.NotNow, FaceDraw.Sky, prompt.NotNowLabel, 52, held == FaceTarget.ReviewNotNow, a);
         _draw.Button(ReviewFaceLayout.Submit, FaceDraw.Mint, prompt.SubmitLabel, 52, held == FaceTarget.ReviewSubmit, review.Stars > 0 ? a : 0.45f * a);
+    }
+
+    /// <summary>The label of the continue button: the chosen account's name.</summary>
+    internal static string ContinueLabel(OpenAccountPicker picker) => "Continue as " + picker.Chosen.DisplayName;
+
+    private void AccountPicker(OpenAccountPicker picker, FaceTarget held)
+    {
+        var a = MathF.Min(1f, picker.Age / FadeSeconds);
+        var rows = picker.Rows;
+        _draw.Fill(AdFaceLayout.Screen, FaceDraw.Fade(FaceDraw.Ink, 0.62f * a));
+        _draw.ShadowedPanel(AccountPickerLayout.Card(rows), FaceDraw.Cream, 56, a);
+        var badge = AccountPickerLayout.BadgeCentre(rows);
+        _draw.Circle(badge, AccountPickerLayout.BadgeRadius + 8, FaceDraw.Fade(FaceDraw.Cream, a));
+        _draw.Circle(badge, AccountPickerLayout.BadgeRadius, FaceDraw.Fade(FaceDraw.Sky, a));
+        _draw.Text("\u2605", FaceRect.Around(badge + new Vector2(0, 4), 120, 120), 70, FaceDraw.Fade(Color.White, a));
+        _draw.Text("Choose an account", AccountPickerLayout.Title(rows), 58, FaceDraw.Fade(FaceDraw.Ink, a));
+        _draw.Text("to continue to Chibi Circuit", AccountPickerLayout.Subtitle(rows), 38, FaceDraw.Fade(FaceDraw.Soft, a));
+        for (var i = 0; i < rows; i++)
+        {
+            var account = picker.Accounts[i];
+            var r = AccountPickerLayout.Row(rows, i);
+            var selected = i == picker.Selected;
+            if (selected) _draw.Panel(new FaceRect(r.X - 6, r.Y - 6, r.Width + 12, r.Height + 12), FaceDraw.Fade(FaceDraw.Violet, a), 40);
+            _draw.Panel(r, FaceDraw.Fade(FaceDraw.Mix(FaceDraw.Cream, FaceDraw.Sky, selected ? 0.18f : 0.08f), a), 36);
+            var avatar = new Vector2(r.X + 70, r.Centre.Y);
+            _draw.Circle(avatar, 48, FaceDraw.Fade(FaceDraw.Pink, a));
+            var initial = account.DisplayName.Length > 0 ? account.DisplayName[..1].ToUpperInvariant() : "?";
+            _draw.Text(initial, FaceRect.Around(avatar + new Vector2(0, 2), 96, 96), 52, FaceDraw.Fade(Color.White, a));
+            var text = new FaceRect(r.X + 140, r.Y, r.Width - 160, r.Height);
+            _draw.Text(account.DisplayName, new FaceRect(text.X, r.Y + 14, text.Width, 60), 44, FaceDraw.Fade(FaceDraw.Ink, a));
+            _draw.Text(account.Email, new FaceRect(text.X, r.Y + 70, text.Width, 46), 34, FaceDraw.Fade(FaceDraw.Soft, a));
+        }
+        _draw.Button(AccountPickerLayout.Cancel(rows), FaceDraw.Sky, "Cancel", 48, held == FaceTarget.PickerCancel, a);
+        _draw.Button(AccountPickerLayout.Continue(rows), FaceDraw.Mint, ContinueLabel(picker), 42, held == FaceTarget.PickerContinue, a);
     }
 
     private void Banner(BannerSnapshot banner, bool held)

@@ -16,4 +16,7 @@ public enum FaceTarget
     ReviewStar5,
     ReviewSubmit,
     ReviewNotNow,
+    PickerAccount,
+    PickerContinue,
+    PickerCancel,
 }

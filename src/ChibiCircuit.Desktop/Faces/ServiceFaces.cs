@@ -5,28 +5,32 @@ using ChibiCircuit.Engine;
 using ChibiCircuit.Services.Ads;
 using ChibiCircuit.Services.Consent;
 using ChibiCircuit.Services.Review;
+using ChibiCircuit.Services.SignIn;
 
 namespace ChibiCircuit.Desktop.Faces;
 
 /// <summary>
-/// The on-screen faces of the advertising network, the consent service and the review service: full-screen
-/// advertisements, the consent form, the rating dialog and banners, drawn by the desktop over the game. The services hand their presentations over
+/// The on-screen faces of the advertising network, the consent service, the review service and the account
+/// sign-in: full-screen advertisements, the consent form, the rating dialog, the account picker and banners,
+/// drawn by the desktop over the game. The services hand their presentations over
 /// on worker threads (the presenter calls queue them and return at once); everything else runs on the main
 /// thread, once a frame, in <see cref="Update"/>.
-/// <para>While a full-screen advertisement, the consent form or the rating dialog is open the faces hold the
-/// screen (<see cref="HoldsScreen"/>): the host sends the app to the background and stops stepping the engine,
-/// and every press goes to the topmost face. The consent form always sits above the rating dialog, and both
-/// above an advertisement. A banner
+/// <para>While a full-screen advertisement, the consent form, the rating dialog or the account picker is open
+/// the faces hold the screen (<see cref="HoldsScreen"/>): the host sends the app to the background and stops
+/// stepping the engine, and every press goes to the topmost face. The account picker (opened by the player's
+/// own press) sits above everything, the consent form above the rating dialog, and both above an advertisement. A banner
 /// takes only the presses that begin on it; every other press belongs to the game.</para>
 /// Each face logs one plain line when it opens and when it closes, so that tests can follow it in the log.
 /// </summary>
-public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, IConsentFormPresenter, IReviewPresenter
+public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, IConsentFormPresenter, IReviewPresenter, IAccountPicker
 {
     private readonly ConcurrentQueue<AdPresentation> _adArrivals = new();
     private readonly ConcurrentQueue<ConsentPrompt> _formArrivals = new();
     private readonly ConcurrentQueue<BannerSnapshot> _bannerArrivals = new();
     private readonly ConcurrentQueue<ReviewPrompt> _reviewArrivals = new();
     private readonly List<OpenReviewDialog> _reviews = new();
+    private readonly ConcurrentQueue<OpenAccountPicker> _pickerArrivals = new();
+    private readonly List<OpenAccountPicker> _pickers = new();
     private readonly List<OpenAd> _ads = new();
     private readonly List<OpenConsentForm> _forms = new();
     private readonly List<BannerSnapshot> _banners = new();
@@ -35,14 +39,16 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
     private FaceTarget _pressedTarget;
     private Vector2 _pointer = new(float.NaN);
 
-    /// <summary>True while a full-screen advertisement, a consent form or a rating dialog is open.</summary>
-    public bool HoldsScreen => _ads.Count > 0 || _forms.Count > 0 || _reviews.Count > 0;
+    /// <summary>True while a full-screen advertisement, a consent form, a rating dialog or an account picker is open.</summary>
+    public bool HoldsScreen => _ads.Count > 0 || _forms.Count > 0 || _reviews.Count > 0 || _pickers.Count > 0;
 
     internal IReadOnlyList<OpenAd> Ads => _ads;
 
     internal IReadOnlyList<OpenConsentForm> Forms => _forms;
 
     internal IReadOnlyList<OpenReviewDialog> Reviews => _reviews;
+
+    internal IReadOnlyList<OpenAccountPicker> Pickers => _pickers;
 
     /// <summary>The latest state of every banner view that has not been destroyed.</summary>
     internal IReadOnlyList<BannerSnapshot> Banners => _banners;
@@ -74,6 +80,23 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         return true;
     }
 
+    /// <summary>
+    /// Shows the accounts at the next frame and waits for the player: the chosen account, or null for a
+    /// cancel, a cancelled wait or a window that is closing. Called on a worker thread; the task completes off
+    /// the main thread.
+    /// </summary>
+    public Task<AccountProfile?> ChooseAsync(IReadOnlyList<AccountProfile> accounts, CancellationToken cancellation)
+    {
+        ArgumentNullException.ThrowIfNull(accounts);
+        if (_shutDown || accounts.Count == 0 || cancellation.IsCancellationRequested) return Task.FromResult<AccountProfile?>(null);
+        var picker = new OpenAccountPicker(accounts);
+        if (cancellation.CanBeCanceled) cancellation.Register(() => picker.Finish(false));
+        _pickerArrivals.Enqueue(picker);
+        // A close that came between the check and the queue still answers it.
+        if (_shutDown) picker.Finish(false);
+        return picker.Answer;
+    }
+
     /// <summary>Keeps the banner's latest state for the next frame.</summary>
     public void Update(BannerSnapshot snapshot)
     {
@@ -81,8 +104,16 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         _bannerArrivals.Enqueue(snapshot);
     }
 
-    /// <summary>The window is closing: later presentations are refused, so the services report them as not shown.</summary>
-    public void ShutDown() => _shutDown = true;
+    /// <summary>
+    /// The window is closing: later presentations are refused, so the services report them as not shown, and
+    /// an open account picker is answered as cancelled.
+    /// </summary>
+    public void ShutDown()
+    {
+        _shutDown = true;
+        foreach (var picker in _pickers) picker.Finish(false);
+        while (_pickerArrivals.TryDequeue(out var queued)) queued.Finish(false);
+    }
 
     /// <summary>
     /// One frame on the main thread: takes what the services handed over, follows the open faces by
@@ -97,8 +128,11 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         return HoldsScreen ? PointFullScreen(pointer) : PointBanner(pointer);
     }
 
-    /// <summary>The topmost full-screen face: the last consent form, else the last rating dialog, else the last advertisement.</summary>
-    internal object? Top => _forms.Count > 0 ? _forms[^1] : _reviews.Count > 0 ? _reviews[^1] : _ads.Count > 0 ? _ads[^1] : null;
+    /// <summary>
+    /// The topmost full-screen face: the last account picker, else the last consent form, else the last rating
+    /// dialog, else the last advertisement.
+    /// </summary>
+    internal object? Top => _pickers.Count > 0 ? _pickers[^1] : _forms.Count > 0 ? _forms[^1] : _reviews.Count > 0 ? _reviews[^1] : _ads.Count > 0 ? _ads[^1] : null;
 
     /// <summary>The part of <paramref name="face"/> held down under the pointer now, for the pressed look.</summary>
     internal FaceTarget HeldOn(object face)
@@ -123,11 +157,23 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
                     if (ReviewFaceLayout.Star(n).Contains(point)) return FaceTarget.ReviewStar1 + (n - 1);
                 if (ReviewFaceLayout.Submit.Contains(point)) return FaceTarget.ReviewSubmit;
                 return ReviewFaceLayout.NotNow.Contains(point) ? FaceTarget.ReviewNotNow : FaceTarget.None;
+            case OpenAccountPicker picker:
+                if (AccountPickerLayout.Continue(picker.Rows).Contains(point)) return FaceTarget.PickerContinue;
+                if (AccountPickerLayout.Cancel(picker.Rows).Contains(point)) return FaceTarget.PickerCancel;
+                return RowAt(picker, point) >= 0 ? FaceTarget.PickerAccount : FaceTarget.None;
             case BannerSnapshot banner:
                 return banner.IsDrawn && BannerFaceLayout.Strip(banner.Size, banner.Position).Contains(point) ? FaceTarget.Banner : FaceTarget.None;
             default:
                 return FaceTarget.None;
         }
+    }
+
+    /// <summary>The account row of <paramref name="picker"/> under <paramref name="point"/>, or -1.</summary>
+    internal static int RowAt(OpenAccountPicker picker, Vector2 point)
+    {
+        for (var i = 0; i < picker.Rows; i++)
+            if (AccountPickerLayout.Row(picker.Rows, i).Contains(point)) return i;
+        return -1;
     }
 
     private void TakeArrivals()
@@ -151,6 +197,12 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
             if (review.IsAnswered) continue;
             _reviews.Add(new OpenReviewDialog(review));
             Debug.Log("Rating dialog shown.");
+        }
+        while (_pickerArrivals.TryDequeue(out var picker))
+        {
+            if (picker.IsAnswered) continue;
+            _pickers.Add(picker);
+            Debug.Log($"Account picker shown: {picker.Accounts.Count} account{(picker.Accounts.Count == 1 ? "" : "s")}.");
         }
     }
 
@@ -213,6 +265,17 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
                 continue;
             }
             _reviews[i].Age += seconds;
+        }
+        for (var i = _pickers.Count - 1; i >= 0; i--)
+        {
+            if (_pickers[i].IsAnswered)
+            {
+                // Ended by the sign-in itself (its wait was cancelled).
+                _pickers.RemoveAt(i);
+                Debug.Log("Account picker closed.");
+                continue;
+            }
+            _pickers[i].Age += seconds;
         }
     }
 
@@ -289,6 +352,15 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
                 break;
             case OpenReviewDialog review:
                 Rate(review, target);
+                break;
+            case OpenAccountPicker picker when target == FaceTarget.PickerAccount:
+                if (RowAt(picker, _pointer) is var row and >= 0) picker.Selected = row;
+                break;
+            case OpenAccountPicker picker:
+                var cont = target == FaceTarget.PickerContinue;
+                if (!picker.Finish(cont)) return;
+                _pickers.Remove(picker);
+                Debug.Log($"Account picker answered: {(cont ? "continue" : "cancel")}.");
                 break;
         }
     }

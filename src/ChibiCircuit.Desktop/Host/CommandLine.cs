@@ -36,9 +36,10 @@ public static class CommandLine
         var scene = Value("--scene", "Start scene: Loading (default: the loading screen, as a player starts), Game (the game scene at once) or Showcase.");
         var ads = Value("--ads", "How the advertising network fills requests: fill, nofill or slow (default: the setting ads.fill).");
         var consent = Value("--consent", "Answer the consent form by itself: accept, decline or none (default: the setting consent.answer; none leaves it to the player).");
+        var backend = Value("--backend", "Use the backend server at this address (http on this machine, else https) instead of starting one in the game.");
 
         var root = new RootCommand("Chibi Circuit: a merge-and-idle racing game.");
-        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend }) root.Options.Add(o);
 
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -71,6 +72,14 @@ public static class CommandLine
             else problems.Add($"--consent must be accept, decline or none, not '{answerText}'.");
         }
 
+        var backendText = reader.Text(backend, "the address of a backend server, such as http://127.0.0.1:5080");
+        Uri? backendUrl = null;
+        if (backendText != null)
+        {
+            if (TryBackendUrl(backendText, out var url, out var refusal)) backendUrl = url;
+            else problems.Add($"--backend {refusal}, not '{backendText}'.");
+        }
+
         var isOnline = result.GetValue(online);
         var isOffline = result.GetValue(offline);
         if (paths[screenshot] != null && f == null && !reader.Failed(frames)) problems.Add("--screenshot needs --frames.");
@@ -96,7 +105,36 @@ public static class CommandLine
             Scene = sceneName,
             Ads = fill,
             Consent = answer,
+            Backend = backendUrl,
         }, 0);
+    }
+
+    /// <summary>
+    /// Reads a backend server's address: absolute http or https, with a host and nothing but a path after it
+    /// (no user name or password, query or fragment). Plain http only reaches this machine (localhost, 127.x,
+    /// [::1]): elsewhere the sign-in's tokens would cross the network in the clear.
+    /// </summary>
+    public static bool TryBackendUrl(string text, out Uri? url, out string refusal)
+    {
+        url = null;
+        refusal = "";
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+        {
+            refusal = "needs an absolute http or https address, such as http://127.0.0.1:5080";
+            return false;
+        }
+        if (uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            refusal = "takes no user name, password, query or fragment";
+            return false;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
+        {
+            refusal = "needs https for a server on another machine (the sign-in's tokens must not cross the network in the clear)";
+            return false;
+        }
+        url = uri;
+        return true;
     }
 
     /// <summary>An option with one value, read as text; zero tokens are allowed so that a bare option gets our message.</summary>

@@ -16,7 +16,8 @@ namespace ChibiCircuit.Desktop.Host;
 /// steps it once per frame with the real frame time, draws it, and tells it when the window goes to the
 /// background. The platform services' faces (advertisements, the consent form, banners) are drawn over the
 /// game; while a full-screen one is open the app is in the background, as on a phone: the engine hears the
-/// pause notification and is not stepped, and the face alone takes the pointer. SIGTERM, SIGINT and SIGHUP
+/// pause notification and is not stepped, and the face alone takes the pointer. Unless told of another, the
+/// backend server runs inside this process from before the first scene until the window closes. SIGTERM, SIGINT and SIGHUP
 /// close the window as its close button does.
 /// </summary>
 public static class DesktopApp
@@ -53,9 +54,10 @@ public static class DesktopApp
 
         var settings = ChibiCircuit.Game.Scenes.GameSettings.Load(Path.Combine(ChibiCircuit.Game.Scenes.GameContent.AssetsFolder, "settings.json"));
         ChibiCircuit.Game.Scenes.GameSettings.Current = settings;
-        ChibiCircuit.Services.Backend.HostedBackend.Current = new ChibiCircuit.Services.Backend.EmulatedBackend(settings.BackendStatus, settings.BackendCheckDelay);
         var faces = new ServiceFaces();
         PlatformServices.Install(options, settings, dataDir, faces);
+        // The backend server starts beside the window and the art; the scenes wait for it.
+        var backendStart = Task.Run(() => BackendServices.StartAsync(options.Backend, settings.WebClientId, dataDir, faces));
 
         using var store = SaveStore.Open(dataDir);
         SaveStore.Current = store;
@@ -98,6 +100,9 @@ public static class DesktopApp
         var refusal = options.Scene != Showcase.ShowcaseScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
         if (refusal != null) Showcase.ErrorScene.Register(engine, refusal);
         if (SaveNotice.For(store) is { } notice) StartupNotice.Show(notice);
+        var backend = backendStart.GetAwaiter().GetResult();
+        backend.Install();
+        phases.Mark("backend");
         engine.LoadScene(refusal != null ? Showcase.ErrorScene.SceneName : options.Scene);
         phases.Mark("scene built");
 
@@ -157,6 +162,7 @@ public static class DesktopApp
             LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), faces);
         engine.Quit();
         PlatformServices.Uninstall(faces);
+        backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         audio?.Dispose();
         AudioDevice.Current = null;
         renderer.Dispose();

@@ -35,4 +35,7 @@ public sealed record DesktopOptions
 
     /// <summary>The answer a presenter without a screen gives the consent form; None leaves it to the player; null keeps the setting.</summary>
     public ConsentChoice? Consent { get; init; }
+
+    /// <summary>A backend server started on its own; null starts one inside the game.</summary>
+    public Uri? Backend { get; init; }
 }

@@ -11,8 +11,9 @@ namespace ChibiCircuit.Desktop.Host;
 /// Writes every active button and pointer target (interface elements with pointer handlers, world colliders)
 /// with its object name, tag and rectangle in window pixels (origin top-left), and every shown text with
 /// its string, for tests and tools. The open faces of the platform services (advertisements, the consent
-/// form, banners) follow under the path "Faces/…": their buttons ("AdCard", "AdCloseButton", "ConsentAccept",
-/// "ConsentDecline", "Banner"), interactable while they answer a press, and their texts.
+/// form, banners, the account picker) follow under the path "Faces/…": their buttons ("AdCard", "AdCloseButton",
+/// "ConsentAccept", "ConsentDecline", "Banner", "PickerAccount", "PickerCancel", "PickerContinue"), interactable
+/// while they answer a press, and their texts.
 /// </summary>
 public static class LayoutDump
 {

@@ -81,6 +81,8 @@ public static class GameScene
         // The tutorial's hand: over the display, under every popup.
         var guideHand = GuideHandBuilder.Build(hud.Canvas);
         var home = HomeScreenBuilder.Build(hud.Canvas);
+        // The settings' sign-in opens the sign-in panel the loading scene keeps for the whole run.
+        SignInButtonBuilder.Build(home.SettingsView.SignInSlot);
         yield return 0.7f;
         var popups = PopupBuilder.Build(hud.Canvas);
         var upgradeList = UpgradeListBuilder.Build(hud.Canvas);

@@ -10,7 +10,7 @@ namespace ChibiCircuit.Game.Scenes;
 
 /// <summary>
 /// The settings of <c>assets/settings.json</c>: how the stand-in services behave, the advertising units and
-/// switches, the consent and review settings and which font to use. A missing or unreadable file, or a bad value, is
+/// switches, the consent and review settings, the sign-in client identifier and which font to use. A missing or unreadable file, or a bad value, is
 /// logged and the default is used. Values that must stay private (the request keyword) are never echoed.
 /// </summary>
 public sealed class GameSettings
@@ -29,6 +29,11 @@ public sealed class GameSettings
 
     /// <summary>The review settings (section "review"): the store page and the store's refusal.</summary>
     public ReviewSettings Review { get; init; } = new();
+
+    /// <summary>The sign-in client identifier given to the account sign-in (setting signIn.webClientId); the backend's audience must be the same.</summary>
+    public string WebClientId { get; init; } = DefaultWebClientId;
+
+    public const string DefaultWebClientId = "chibi-circuit-desktop";
 
     /// <summary>A TrueType font file to use instead of the system's; null for the system's.</summary>
     public string? Font { get; init; }
@@ -82,6 +87,8 @@ public sealed class GameSettings
                 Ads = ReadAds(section.Enter(root, "ads")),
                 Consent = ReadConsent(section.Enter(root, "consent")),
                 Review = ReadReview(section.Enter(root, "review")),
+                WebClientId = section.Enter(root, "signIn").String("webClientId", DefaultWebClientId, IsClientId,
+                    "1–200 letters, digits and . _ - : /"),
                 Font = font,
             };
         }
@@ -91,6 +98,10 @@ public sealed class GameSettings
             return new GameSettings();
         }
     }
+
+    /// <summary>A sign-in client identifier the backend accepts: 1–200 of A–Z a–z 0–9 . _ - : /.</summary>
+    public static bool IsClientId(string value) =>
+        value.Length is > 0 and <= 200 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or ':' or '/');
 
     private static AdSettings ReadAds(Section ads)
     {

@@ -7,9 +7,10 @@ using static ChibiCircuit.Game.Scenes.SceneKit;
 namespace ChibiCircuit.Game.Scenes;
 
 /// <summary>
-/// Builds the scene the game starts on, "Loading": the advertising service (kept for the whole run) and the
-/// loading screen with its title, bar, percentage and version line. The screen is kept across the change of
-/// scene so that it fades out over the game.
+/// Builds the scene the game starts on, "Loading": the advertising service (kept for the whole run), the
+/// loading screen with its title, bar, percentage and version line, and the sign-in overlay with the
+/// <see cref="LogInManager"/> and its two panels (hidden until the settings open them). The screen is kept
+/// across the change of scene so that it fades out over the game; the overlay is kept for the whole run.
 /// </summary>
 public static class LoadingScene
 {
@@ -18,6 +19,9 @@ public static class LoadingScene
     /// <summary>Drawn over the game's own display while it fades out.</summary>
     public const int SortingOrder = 50;
 
+    /// <summary>The sign-in panels are drawn over everything of the game, the loading screen included.</summary>
+    public const int SignInSortingOrder = 60;
+
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -25,6 +29,7 @@ public static class LoadingScene
         camera.transform.position = new Vector3(0f, 0f, -10f);
 
         BuildAdService(GameSettings.Current);
+        BuildSignIn(GameSettings.Current);
 
         var root = new GameObject("LoadingScreen", typeof(RectTransform));
         var canvas = root.AddComponent<Canvas>();
@@ -62,6 +67,50 @@ public static class LoadingScene
         loading.progressText = percent;
         loading.versionText = version;
         loading.loadSceneName = GameScene.SceneName;
+    }
+
+    // The sign-in overlay of the whole run; a later load of this scene keeps the first.
+    private static void BuildSignIn(GameSettings settings)
+    {
+        var root = new GameObject("SignInCanvas", typeof(RectTransform));
+        root.AddComponent<Canvas>().sortingOrder = SignInSortingOrder;
+        root.AddComponent<CanvasScaler>();
+        var canvas = (RectTransform)root.transform;
+        var mid = new Vector2(0.5f, 0.5f);
+        var bottom = new Vector2(0.5f, 0f);
+
+        var (login, lp) = Popup("LoginPanel", canvas, new Vector2(860, 1040));
+        Text("Title", lp, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 110), "Sign in", 72, Pink, outline: Ink, outlineWidth: 4f);
+        Image("Chibi", lp, mid, new Vector2(0, 250), new Vector2(230, 230), Sprite("chibi/1", 256, 256), Color.white);
+        Text("Body", lp, mid, new Vector2(0, 60), new Vector2(780, 130), "Keep your player card on the game server.\nYour progress stays on this computer.", 36, Ink);
+        var account = Button("AccountButton", lp, mid, new Vector2(0, -110), new Vector2(680, 130), Sky, "Sign in with your account", 44);
+        var guest = Button("GuestButton", lp, mid, new Vector2(0, -265), new Vector2(680, 130), Violet, "Play as a guest", 44);
+        var status = Text("StatusText", lp, bottom, new Vector2(0, 90), new Vector2(780, 100), "", 32, Ink);
+        var loginClose = PopupBuilder.CloseButton(lp);
+        loginClose.onClick.AddListener(() => login.SetActive(false));
+        PopupBuilder.ClosesWith(login, loginClose);
+
+        // Inside the sign-in panel's root, so that it is drawn over the panel and goes with it.
+        var (terms, tp) = Popup("TermsOfServicePanel", login.transform, new Vector2(860, 1040));
+        Text("Title", tp, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 110), "Terms of Service", 64, Pink, outline: Ink, outlineWidth: 4f);
+        Text("Body", tp, mid, new Vector2(0, 40), new Vector2(780, 560),
+            "Playing as a guest makes an anonymous\nplayer on the game server. No name and\nno e-mail address are sent, and your\nprogress stays on this computer.\n\nA guest cannot be moved to another device.\n\nConfirm to accept the terms of service\nof Chibi Circuit and play as a guest.",
+            36, Ink);
+        var back = Button("BackButton", tp, bottom, new Vector2(-190, 120), new Vector2(320, 130), Pink, "Back", 48);
+        var confirm = Button("ConfirmButton", tp, bottom, new Vector2(190, 120), new Vector2(320, 130), Mint, "Confirm", 48);
+        var termsClose = PopupBuilder.CloseButton(tp);
+        PopupBuilder.ClosesWith(terms, termsClose);
+
+        var logIn = root.AddComponent<LogInManager>();
+        logIn.Login = login;
+        logIn.GoogleButton = account;
+        logIn.GuestButton = guest;
+        logIn.termsOfService = terms;
+        logIn.ConfirmButton = confirm;
+        logIn.BackButton = back;
+        logIn.CloseButton = termsClose;
+        logIn.statusText = status;
+        logIn.webClientId = settings.WebClientId;
     }
 
     // The advertising service of the whole run, set up from the settings; a later load of this scene keeps the first.

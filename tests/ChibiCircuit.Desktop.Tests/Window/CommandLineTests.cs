@@ -30,6 +30,13 @@ public sealed class CommandLineTests
         { "--ads", "--ads needs a value: fill, nofill or slow." },
         { "--consent yes", "--consent must be accept, decline or none, not 'yes'." },
         { "--consent --frames 3", "--consent needs a value: accept, decline or none." },
+        { "--backend", "--backend needs a value: the address of a backend server, such as http://127.0.0.1:5080." },
+        { "--backend 127.0.0.1:5080", "--backend needs an absolute http or https address, such as http://127.0.0.1:5080, not '127.0.0.1:5080'." },
+        { "--backend ftp://127.0.0.1/", "--backend needs an absolute http or https address, such as http://127.0.0.1:5080, not 'ftp://127.0.0.1/'." },
+        { "--backend /srv/backend", "--backend needs an absolute http or https address, such as http://127.0.0.1:5080, not '/srv/backend'." },
+        { "--backend http://me:secret@127.0.0.1:5080/", "--backend takes no user name, password, query or fragment, not 'http://me:secret@127.0.0.1:5080/'." },
+        { "--backend http://127.0.0.1:5080/?x=1", "--backend takes no user name, password, query or fragment, not 'http://127.0.0.1:5080/?x=1'." },
+        { "--backend http://backend.example.com/", "--backend needs https for a server on another machine (the sign-in's tokens must not cross the network in the clear), not 'http://backend.example.com/'." },
     };
 
     [Theory]
@@ -62,6 +69,14 @@ public sealed class CommandLineTests
         }, options);
         Assert.Equal(new DesktopOptions(), Parse("").Options);
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080")]
+    [InlineData("http://localhost:5090/chibi/")]
+    [InlineData("http://[::1]:5080/")]
+    [InlineData("https://backend.example.com/")]
+    public void The_backend_option_takes_a_server_of_this_machine_over_http_and_any_over_https(string url) =>
+        Assert.Equal(new Uri(url), Parse("--backend " + url).Options?.Backend);
 
     [Theory]
     [InlineData("--ads fill", AdFillMode.Fill, null)]

@@ -103,7 +103,7 @@ public sealed class StartupFaultWindowTests : IDisposable
     [WindowFact]
     public void SIGTERM_closes_the_game_as_the_window_would_the_quit_save_runs_and_the_log_ends_closed() => CloseOnSignal("TERM");
 
-    [WindowFact]
+    [WindowFact(needsSigint: true)]
     public void SIGINT_closes_the_game_as_the_window_would_the_quit_save_runs_and_the_log_ends_closed() => CloseOnSignal("INT");
 
     private static void CloseOnSignal(string signal)

@@ -43,13 +43,14 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheViewShowsTheVersionLineAndKeepsAnEmptyPlaceForTheSignInButton()
+    public void TheViewShowsTheVersionLineAndTheSignInButtonInItsPlace()
     {
         using var game = new LiveGame();
         Open(game);
         Assert.Equal("Ver. " + Application.version, View.versionText.text);
         var slot = LiveGame.Named<RectTransform>(SettingsViewBuilder.SignInSlotName);
-        Assert.Equal(0, slot.childCount);
+        Assert.Equal(1, slot.childCount);
+        Assert.Equal(SignInButtonBuilder.ButtonName, slot.GetChild(0).name);
         Assert.Same(LiveGame.Named<RectTransform>(SettingsViewBuilder.PanelName).gameObject, slot.GetComponentInParent<EscapeCloses>()!.gameObject);
     }
 
