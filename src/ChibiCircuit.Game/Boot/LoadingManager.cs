@@ -30,6 +30,8 @@ public class LoadingManager : MonoBehaviour
     /// <summary>The running load, once it has begun.</summary>
     public AsyncOperation? op;
 
+    private bool _fadingOut;
+
     protected override void Awake()
     {
         // The loading screen is kept across the change of scene and fades out over the game.
@@ -102,6 +104,18 @@ public class LoadingManager : MonoBehaviour
     {
         if (scene.name != loadSceneName) return;
         SceneManager.sceneLoaded -= OnSceneLoaded;
-        if (gameObject.activeInHierarchy) StartCoroutine(Fade(false));
+        if (!gameObject.activeInHierarchy) return;
+        _fadingOut = true;
+        StartCoroutine(Fade(false));
+    }
+
+    // Something takes the whole screen while the screen fades out over the game (the first start's app-open
+    // advertisement, the consent form): the game stops under it, and the fade would stop half-way and show a ghost
+    // of the loading screen over the game around the form. The form covers the hand-over, so the screen goes at once.
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (!pauseStatus || !_fadingOut || !gameObject.activeSelf) return;
+        canvasGroup.alpha = 0f;
+        gameObject.SetActive(false);
     }
 }

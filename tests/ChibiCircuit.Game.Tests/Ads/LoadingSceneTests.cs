@@ -100,4 +100,25 @@ public sealed class LoadingSceneTests
         Assert.NotNull(LiveGame.GameManager);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void WhatTakesTheScreenDuringTheFadeOutEndsItAtOnceButAPauseWhileLoadingDoesNot()
+    {
+        using var game = OnTheLoadingScreen(_ => AdLoadOutcome.Filled(TimeSpan.FromSeconds(0.1)));
+        StepToBuilt(game);
+        var screen = Loading.canvasGroup;
+        game.Game.Engine.SetApplicationPaused(true); // the window minimised while loading
+        game.Game.Engine.SetApplicationPaused(false);
+        Assert.True(screen.gameObject.activeInHierarchy);
+
+        game.StepUntil(() => SceneManager.GetActiveScene().name == GameScene.SceneName);
+        game.Step(2);
+        Assert.InRange(screen.alpha, 0.01f, 0.99f); // fading out over the game
+        game.Game.Engine.SetApplicationPaused(true); // the first start's advertisement or the consent form
+        Assert.False(screen.gameObject.activeInHierarchy);
+        Assert.Equal(0f, screen.alpha);
+        game.Game.Engine.SetApplicationPaused(false);
+        game.Step(30);
+        Assert.False(screen.gameObject.activeInHierarchy);
+    }
 }
