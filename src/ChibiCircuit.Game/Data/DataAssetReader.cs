@@ -4,46 +4,18 @@ using System.Text.Json;
 namespace ChibiCircuit.Game.Data;
 
 /// <summary>
-/// The checks the small designer tables share: reading the file, parsing JSON (comments and trailing commas
-/// allowed), required fields, no unknown fields, and numbers in their range. Every refusal is a
-/// <see cref="DataAssetException"/> naming the asset, where in it, and the fault.
+/// The checks the small designer tables share, on top of <see cref="DataAssetJson"/>: required fields, no
+/// unknown fields, and numbers in their range. Every refusal is a <see cref="DataAssetException"/> naming the
+/// asset, where in it, and the fault.
 /// </summary>
 internal sealed class DataAssetReader(string assetName)
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public string AssetName => assetName;
-
-    /// <summary>The text of the file at <paramref name="path"/>.</summary>
-    public static string ReadFile(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataAssetException(path, "cannot be read: " + e.Message, e);
-        }
-    }
 
     /// <summary>Parses <paramref name="json"/> and hands its top-level object, checked against <paramref name="fields"/>, to <paramref name="read"/>.</summary>
     public T ReadTop<T>(string json, string[] fields, Func<JsonElement, T> read)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DataAssetException(assetName, "is not valid JSON: " + e.Message, e);
-        }
-        using (document)
+        using (var document = DataAssetJson.Parse(json, assetName))
         {
             var root = document.RootElement;
             RequireObject(root, "the top level", fields);

@@ -29,27 +29,9 @@ public static class RacingGirlTableLoader
     private static readonly string[] PictureFields = ["name", "artKey"];
     private static readonly string[] ClipFields = ["name", "soundKey", "length"];
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Loads the catalogue from the file at <paramref name="path"/>.</summary>
     /// <exception cref="DataAssetException">The file cannot be read or the catalogue is refused.</exception>
-    public static RacingGirlTable Load(string path)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataAssetException(path, "cannot be read: " + e.Message, e);
-        }
-        return Parse(json, path);
-    }
+    public static RacingGirlTable Load(string path) => Parse(DataAssetJson.ReadFile(path), path);
 
     /// <summary>
     /// Reads the catalogue from <paramref name="json"/>; <paramref name="assetName"/> names it in messages.
@@ -58,16 +40,7 @@ public static class RacingGirlTableLoader
     /// <exception cref="DataAssetException">The catalogue is refused.</exception>
     public static RacingGirlTable Parse(string json, string assetName)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DataAssetException(assetName, "is not valid JSON: " + e.Message, e);
-        }
-        using (document)
+        using (var document = DataAssetJson.Parse(json, assetName))
         {
             return Read(document.RootElement, new Reader(assetName));
         }

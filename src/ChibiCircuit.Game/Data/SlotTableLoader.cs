@@ -16,44 +16,17 @@ public static class SlotTableLoader
 {
     private static readonly string[] Fields = ["id", "isOpen", "purchasableLevel", "price", "completionTime"];
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Loads the table from the file at <paramref name="path"/>.</summary>
     /// <param name="gradeCount">The size of the character catalogue; levels run from 0 to <paramref name="gradeCount"/> − 1.</param>
     /// <exception cref="DataAssetException">The file cannot be read or the table is refused.</exception>
-    public static SlotTable Load(string path, int gradeCount)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataAssetException(path, "cannot be read: " + e.Message, e);
-        }
-        return Parse(json, path, gradeCount);
-    }
+    public static SlotTable Load(string path, int gradeCount) => Parse(DataAssetJson.ReadFile(path), path, gradeCount);
 
     /// <summary>Reads the table from <paramref name="json"/>; <paramref name="assetName"/> names it in messages.</summary>
     /// <exception cref="DataAssetException">The table is refused.</exception>
     public static SlotTable Parse(string json, string assetName, int gradeCount)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(gradeCount, 1);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DataAssetException(assetName, "is not valid JSON: " + e.Message, e);
-        }
-        using (document)
+        using (var document = DataAssetJson.Parse(json, assetName))
         {
             return Read(document.RootElement, new Reader(assetName, gradeCount));
         }

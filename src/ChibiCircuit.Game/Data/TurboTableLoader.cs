@@ -22,7 +22,7 @@ public static class TurboTableLoader
 
     /// <summary>Loads the table from the file at <paramref name="path"/>.</summary>
     /// <exception cref="DataAssetException">The file cannot be read or the table is refused.</exception>
-    public static TurboTable Load(string path) => Parse(DataAssetReader.ReadFile(path), path);
+    public static TurboTable Load(string path) => Parse(DataAssetJson.ReadFile(path), path);
 
     /// <summary>Reads the table from <paramref name="json"/>; <paramref name="assetName"/> names it in messages.</summary>
     /// <exception cref="DataAssetException">The table is refused.</exception>

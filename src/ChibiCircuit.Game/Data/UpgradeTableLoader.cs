@@ -21,42 +21,15 @@ public static class UpgradeTableLoader
     private static readonly string[] TopFields = ["durations", "upgrades"];
     private static readonly string[] TypeFields = ["prices", "values"];
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Loads the tables from the file at <paramref name="path"/>.</summary>
     /// <exception cref="DataAssetException">The file cannot be read or the tables are refused.</exception>
-    public static UpgradeTable Load(string path)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataAssetException(path, "cannot be read: " + e.Message, e);
-        }
-        return Parse(json, path);
-    }
+    public static UpgradeTable Load(string path) => Parse(DataAssetJson.ReadFile(path), path);
 
     /// <summary>Reads the tables from <paramref name="json"/>; <paramref name="assetName"/> names it in messages.</summary>
     /// <exception cref="DataAssetException">The tables are refused.</exception>
     public static UpgradeTable Parse(string json, string assetName)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DataAssetException(assetName, "is not valid JSON: " + e.Message, e);
-        }
-        using (document)
+        using (var document = DataAssetJson.Parse(json, assetName))
         {
             return new Reader(assetName).Read(document.RootElement);
         }

@@ -19,7 +19,7 @@ public static class WheelTableLoader
 
     /// <summary>Loads the table from the file at <paramref name="path"/>.</summary>
     /// <exception cref="DataAssetException">The file cannot be read or the table is refused.</exception>
-    public static WheelTable Load(string path) => Parse(DataAssetReader.ReadFile(path), path);
+    public static WheelTable Load(string path) => Parse(DataAssetJson.ReadFile(path), path);
 
     /// <summary>Reads the table from <paramref name="json"/>; <paramref name="assetName"/> names it in messages.</summary>
     /// <exception cref="DataAssetException">The table is refused.</exception>
