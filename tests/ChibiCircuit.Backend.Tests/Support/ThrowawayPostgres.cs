@@ -27,6 +27,7 @@ public static class ThrowawayPostgres
     /// <summary>Why PostgreSQL cases cannot run here, or null when they can. Under CI they always must.</summary>
     public static string? Unavailable()
     {
+        if (Environment.GetEnvironmentVariable("CHIBI_TEST_QUICK") == "1") return "Left out by ./test.sh --quick (the PostgreSQL cases need a server).";
         if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Variable))) return null;
         if (FindBinaries() != null) return null;
         if (Environment.GetEnvironmentVariable("CI") == "true") return null; // fail loudly instead of skipping

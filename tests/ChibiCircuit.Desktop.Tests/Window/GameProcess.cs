@@ -31,6 +31,11 @@ internal sealed class GameProcess : IDisposable
     /// <summary>A command the game is started through (its arguments, then "dotnet" and the game's), or empty.</summary>
     public List<string> Launcher { get; } = [];
 
+    /// <summary>./test.sh --quick: the window tests are left out.</summary>
+    public static bool QuickRun => System.Environment.GetEnvironmentVariable("CHIBI_TEST_QUICK") == "1";
+
+    public const string QuickRunReason = "Left out by ./test.sh --quick (the window tests start the game).";
+
     public static bool HasDisplay => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The executable's dll beside the desktop project's build output.</summary>

@@ -73,7 +73,8 @@ public sealed class ReadOnlyFolderWindowFactAttribute : FactAttribute
 {
     public ReadOnlyFolderWindowFactAttribute()
     {
-        if (!GameProcess.HasDisplay) Skip = "No X display: run the tests with ./test.sh (it uses xvfb-run).";
+        if (GameProcess.QuickRun) Skip = GameProcess.QuickRunReason;
+        else if (!GameProcess.HasDisplay) Skip = "No X display: run the tests with ./test.sh (it uses xvfb-run).";
         else if (ReadOnlyDataFolder.Unavailable is { } reason) Skip = reason;
     }
 }

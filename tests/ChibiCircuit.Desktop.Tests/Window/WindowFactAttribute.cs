@@ -8,8 +8,9 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute(bool needsPointer = false, bool needsSigint = false)
     {
-        if (!GameProcess.HasDisplay) Skip = "No X display: run the tests with ./test.sh (it uses xvfb-run).";
-        else if (needsPointer && !XPointer.Available) Skip = "xdotool is not installed (bash .ci/run installs it).";
+        if (GameProcess.QuickRun) Skip = GameProcess.QuickRunReason;
+        else if (!GameProcess.HasDisplay) Skip = "No X display: run the tests with ./test.sh (it uses xvfb-run).";
+        else if (needsPointer && !XPointer.Available) Skip = "xdotool is not installed (./test.sh installs it).";
         else if (needsSigint && SigintIgnored())
             Skip = "SIGINT is ignored in this process (a background job of a shell): the game inherits that, as it should. Run the tests in the foreground.";
     }
