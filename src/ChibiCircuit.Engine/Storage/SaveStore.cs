@@ -103,6 +103,13 @@ public sealed class SaveStore : IDisposable
         lock (_gate) return _entries.ContainsKey(key);
     }
 
+    /// <summary>The type of the value stored under <paramref name="key"/>, or null when none is.</summary>
+    public SaveValueType? TypeOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _entries.TryGetValue(key, out var entry) ? entry.Type : null;
+    }
+
     /// <summary>Removes the key from the store and the file; nothing happens when it is missing.</summary>
     public void DeleteKey(string key)
     {
@@ -164,17 +171,17 @@ public sealed class SaveStore : IDisposable
         TryLoad(key, SaveValueType.String, out var entry) ? entry.Text! : defaultValue;
 
     /// <summary>
-    /// Saves a local date-time with full tick precision. A UTC value is converted to local
-    /// time first; an unspecified kind is taken as local.
+    /// Saves an instant with full tick precision, as UTC: a local value is converted first; an
+    /// unspecified kind is taken as local. The language and time zone of a later run do not change it.
     /// </summary>
     public void SaveDateTime(string key, DateTime value) => Save(key, SaveValueCodec.FromDateTime(value));
 
     /// <summary>
-    /// Loads a date-time (kind Local, the ticks as saved), or <paramref name="defaultValue"/>
+    /// Loads an instant (kind Utc, the ticks as saved), or <paramref name="defaultValue"/>
     /// when missing or of another type.
     /// </summary>
     public DateTime LoadDateTime(string key, DateTime defaultValue) =>
-        TryLoad(key, SaveValueType.DateTime, out var entry) ? new DateTime(entry.Bits, DateTimeKind.Local) : defaultValue;
+        TryLoad(key, SaveValueType.DateTime, out var entry) ? new DateTime(entry.Bits, DateTimeKind.Utc) : defaultValue;
 
     /// <summary>Closes the file. Later saves are kept in memory only and log an error.</summary>
     public void Dispose()

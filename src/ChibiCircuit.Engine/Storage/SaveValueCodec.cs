@@ -5,14 +5,17 @@ namespace ChibiCircuit.Engine.Storage;
 /// <summary>
 /// How each value type is written to and read from the <c>value</c> column: int, long and
 /// bool as INTEGER (bool 0/1), float as the REAL of the widened float (every float is exact
-/// in a double, so it reads back bit for bit), string as TEXT, and date-time as the local
-/// wall-clock time in ISO text with all seven fraction digits (so the ticks come back
-/// unchanged, whatever the time zone rules say about that instant later).
+/// in a double, so it reads back bit for bit), string as TEXT, and date-time as the UTC instant
+/// in invariant ISO text with all seven fraction digits and a closing <c>Z</c> (so the ticks
+/// come back unchanged, whatever the system's language, time zone or daylight-saving rules).
+/// Files written before the <c>Z</c> form held the local wall-clock time without a zone; such
+/// a value is read as local time of this machine and kept as its UTC instant.
 /// </summary>
 internal static class SaveValueCodec
 {
-    private const string DateTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
-    private const string DateTimeReadFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
+    private const string DateTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'";
+    private const string DateTimeReadFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'";
+    private const string LegacyDateTimeReadFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
 
     public static string Name(SaveValueType type) => type switch
     {
@@ -53,12 +56,12 @@ internal static class SaveValueCodec
     };
 
     /// <summary>Characters of a date-time's text in the <c>value</c> column.</summary>
-    public const int DateTimeTextLength = 27;
+    public const int DateTimeTextLength = 28;
 
     /// <summary>Writes the date-time's column text into <paramref name="destination"/> (at least <see cref="DateTimeTextLength"/> long) and returns it.</summary>
     public static ReadOnlySpan<char> FormatDateTime(in SaveEntry entry, Span<char> destination)
     {
-        if (!new DateTime(entry.Bits, DateTimeKind.Local).TryFormat(destination, out var written, DateTimeFormat, CultureInfo.InvariantCulture))
+        if (!new DateTime(entry.Bits, DateTimeKind.Utc).TryFormat(destination, out var written, DateTimeFormat, CultureInfo.InvariantCulture))
             throw new ArgumentException("The buffer is too short for a date-time.", nameof(destination));
         return destination[..written];
     }
@@ -67,11 +70,24 @@ internal static class SaveValueCodec
 
     public static float ToFloat(in SaveEntry entry) => BitConverter.Int32BitsToSingle((int)entry.Bits);
 
-    /// <summary>Local time; UTC is converted, an unspecified kind is taken as local already.</summary>
+    /// <summary>The UTC instant; a local time is converted, an unspecified kind is taken as local.</summary>
     public static SaveEntry FromDateTime(DateTime value)
     {
-        var local = value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value;
-        return new SaveEntry(SaveValueType.DateTime, local.Ticks, null);
+        var utc = value.Kind == DateTimeKind.Utc ? value : value.ToUniversalTime();
+        return new SaveEntry(SaveValueType.DateTime, utc.Ticks, null);
+    }
+
+    private static bool TryParseDateTime(string text, out DateTime utc)
+    {
+        if (DateTime.TryParseExact(text, DateTimeReadFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc))
+            return true;
+        if (DateTime.TryParseExact(text, LegacyDateTimeReadFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var local))
+        {
+            utc = local.ToUniversalTime();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Decodes a row; false with a reason when the value does not fit its type.</summary>
@@ -96,8 +112,7 @@ internal static class SaveValueCodec
             case SaveValueType.String when value is string s:
                 entry = new SaveEntry(type, 0, s);
                 return true;
-            case SaveValueType.DateTime when value is string text
-                && DateTime.TryParseExact(text, DateTimeReadFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time):
+            case SaveValueType.DateTime when value is string text && TryParseDateTime(text, out var time):
                 entry = new SaveEntry(type, time.Ticks, null);
                 return true;
         }

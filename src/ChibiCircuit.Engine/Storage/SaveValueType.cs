@@ -1,7 +1,7 @@
 namespace ChibiCircuit.Engine.Storage;
 
 /// <summary>The value types a save key can hold; the file stores them by their lower-case name.</summary>
-internal enum SaveValueType
+public enum SaveValueType
 {
     Int,
     Long,

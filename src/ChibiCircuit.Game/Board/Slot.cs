@@ -46,6 +46,8 @@ public class Slot : MonoBehaviour
     private bool isManufacturing;
     private bool isPurchasable;
     private Coroutine? _timer;
+    // The latest build time saved; a clock set back never writes an earlier one.
+    private DateTime _lastTime = DateTime.MinValue;
 
     public GameObject ChibiTransparent => chibiTransparent;
 
@@ -192,21 +194,29 @@ public class Slot : MonoBehaviour
         var lastTimeKey = Key(KeyStore.SlotLastTimeSuffix);
         if (!Store.HasKey(lastTimeKey)) return remain;
         var text = Store.LoadString(lastTimeKey, "");
-        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var lastTime))
+        if (!SavedTimeStamp.TryParse(text, out var lastTime, out var legacy))
         {
-            Debug.LogWarning($"Cell {data.id}: the saved build time \"{text}\" cannot be read; the time away is not counted.");
+            Debug.LogWarning($"Cell {data.id}: the saved build time \"{Shorten(text)}\" cannot be read; the time away is not counted.");
             return remain;
         }
-        var away = (Clock.Now - lastTime).TotalSeconds;
+        // An older save wrote the time in the system's language; it is read once and kept in the one form.
+        if (legacy) Store.SaveString(lastTimeKey, SavedTimeStamp.Format(lastTime));
+        _lastTime = lastTime;
         // A clock set back gives no time away, never extra build time.
-        return away > 0 ? (float)(remain - away) : remain;
+        return (float)(remain - SavedTimeStamp.Since(lastTime, Clock.UtcNow).TotalSeconds);
     }
 
+    // The saved time never moves back: a build played under a clock set back gains nothing when the clock is restored.
     private void SaveProgress()
     {
+        var now = Clock.UtcNow;
+        if (_lastTime > now) now = _lastTime;
+        _lastTime = now;
         Store.SaveFloat(Key(KeyStore.SlotRemainSecondsSuffix), remainSeconds);
-        Store.SaveString(Key(KeyStore.SlotLastTimeSuffix), Clock.Now.ToString(CultureInfo.CurrentCulture));
+        Store.SaveString(Key(KeyStore.SlotLastTimeSuffix), SavedTimeStamp.Format(now));
     }
+
+    private static string Shorten(string text) => text.Length <= 64 ? text : text[..64] + $"… ({text.Length} characters)";
 
     /// <summary>The player opens the built cell; the next cell is locked on show.</summary>
     public void OpenSlot()

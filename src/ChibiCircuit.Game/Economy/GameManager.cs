@@ -66,6 +66,11 @@ public class GameManager : Singleton<GameManager>
 
     private float _pentaSaveClock;
 
+    /// <summary>How often the rows' saved countdowns are checked for an end that passed while the list was closed.</summary>
+    internal const float UpgradeCheckInterval = 0.5f;
+
+    private float _upgradeCheckClock;
+
     public float SpeedRate { get; private set; } = 1f;
 
     public float OfflineRewardRate { get; private set; } = 1f;
@@ -121,6 +126,8 @@ public class GameManager : Singleton<GameManager>
         OnGemChanged?.Invoke(Gem);
         MaxGrade.OnValueChanged += CheckButtonCondition;
         UpgradePanel.OnUpgradeButtonClicked += Upgrade;
+        // An upgrade that ended while the game was closed takes effect with the scene's start.
+        CompleteEndedUpgrades();
     }
 
     protected override void OnDestroy()
@@ -128,6 +135,20 @@ public class GameManager : Singleton<GameManager>
         // The rows' event is static: a destroyed owner must not hear the next scene's upgrades.
         UpgradePanel.OnUpgradeButtonClicked -= Upgrade;
         MaxGrade.OnValueChanged -= CheckButtonCondition;
+    }
+
+    protected override void Update()
+    {
+        _upgradeCheckClock += Time.unscaledDeltaTime;
+        if (_upgradeCheckClock < UpgradeCheckInterval) return;
+        _upgradeCheckClock = 0f;
+        CompleteEndedUpgrades();
+    }
+
+    // The rows' own countdowns run only while the list is open; an upgrade that ended meanwhile is raised here.
+    private void CompleteEndedUpgrades()
+    {
+        foreach (var panel in upgradePanels) panel.CompleteIfEnded();
     }
 
     protected override void OnApplicationPause(bool pauseStatus)

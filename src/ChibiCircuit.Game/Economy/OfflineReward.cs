@@ -45,9 +45,10 @@ public class OfflineReward : MonoBehaviour
         AdButton.onClick.AddListener(OnAdButtonClicked);
         closeButton.onClick.AddListener(OnCloseButtonClicked);
 
-        var now = Clock.Now;
+        var now = Clock.UtcNow;
         lastSavedTime = SavedTimeStamp.Load(KeyStore.OfflineRewardTimeKey, now, "The saved offline-reward time stamp");
-        // A first start saves its stamp and offers nothing.
+        // A first start saves its stamp and offers nothing. A stamp in the future (the clock was set back) is
+        // left as it is: no time away counts until the clock has passed it.
         if (!Store.HasKey(KeyStore.OfflineRewardTimeKey)) SaveTime();
         timePassed = now - lastSavedTime;
 
@@ -115,5 +116,6 @@ public class OfflineReward : MonoBehaviour
         SaveTime();
     }
 
-    private static void SaveTime() => Store.SaveDateTime(KeyStore.OfflineRewardTimeKey, Clock.Now);
+    // Never moves the stamp back: closing the game under a clock set back must not earn a day away later.
+    private static void SaveTime() => SavedTimeStamp.SaveNotBefore(KeyStore.OfflineRewardTimeKey, Clock.UtcNow);
 }

@@ -173,7 +173,7 @@ public class UpgradePanel : MonoBehaviour
     private void Remove30Minutes()
     {
         if (!Store.LoadBool(IsUpgradingKey, false)) return;
-        var now = Clock.Now;
+        var now = Clock.UtcNow;
         Store.SaveDateTime(TimeKey, LoadStartTime(now) - TimeSpan.FromSeconds(SkipSeconds));
         if (_countdown != null) duration -= SkipSeconds;
     }
@@ -189,7 +189,7 @@ public class UpgradePanel : MonoBehaviour
     {
         if (!Store.LoadBool(IsUpgradingKey, false))
         {
-            Store.SaveDateTime(TimeKey, Clock.Now);
+            Store.SaveDateTime(TimeKey, Clock.UtcNow);
             Store.SaveBool(IsUpgradingKey, true);
         }
         costFrame.SetActive(false);
@@ -219,6 +219,23 @@ public class UpgradePanel : MonoBehaviour
             }
         }
 
+        Complete();
+    }
+
+    /// <summary>
+    /// Completes a saved countdown whose end has passed on the clock while the row's own routine does not run (the
+    /// list is closed, or the game was), with the same effects as the routine's end. The game-state owner calls it
+    /// at scene start and then every half second, so a finished upgrade takes effect at once.
+    /// </summary>
+    internal void CompleteIfEnded()
+    {
+        if (_countdown != null || _isFinal || !Store.LoadBool(IsUpgradingKey, false)) return;
+        if (SecondsSinceStart() < LoadSavedDuration()) return;
+        Complete();
+    }
+
+    private void Complete()
+    {
         upgradingFrame.gameObject.SetActive(false);
         costFrame.SetActive(true);
         Store.SaveBool(IsUpgradingKey, false);
@@ -247,13 +264,15 @@ public class UpgradePanel : MonoBehaviour
     private void WarnDamagedDuration(float used) =>
         Debug.LogWarning($"Upgrade row '{name}': the saved duration {Store.LoadFloat(DurationKey, 0f)} is not a number of seconds; the level's {used} s are used.");
 
+    // A start in the future (the clock was set back) counts nothing until the clock passes it: the countdown
+    // shows its full time and never ends early, and the saved start stays where it is.
     private double SecondsSinceStart()
     {
-        var now = Clock.Now;
-        return (now - LoadStartTime(now)).TotalSeconds;
+        var now = Clock.UtcNow;
+        return SavedTimeStamp.Since(LoadStartTime(now), now).TotalSeconds;
     }
 
-    // Unreadable or later than now (a clock set back), the start is taken as now: the countdown never ends early.
+    // Unreadable, the start is taken as now.
     private DateTime LoadStartTime(DateTime now) => SavedTimeStamp.Load(TimeKey, now, $"Upgrade row '{name}': the saved start of the countdown");
 
     private static string LevelText(int level) => string.Format(CultureInfo.CurrentCulture, "Level {0}", level + 1);

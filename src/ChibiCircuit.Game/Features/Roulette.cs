@@ -88,8 +88,8 @@ public class Roulette : MonoBehaviour
 
     internal void LoadData()
     {
-        var now = Clock.Now;
-        var elapsed = now - LoadRouletteTime(now);
+        var now = Clock.UtcNow;
+        var elapsed = SavedTimeStamp.Since(LoadRouletteTime(now), now);
         countValue = LoadCount();
         if (elapsed >= TimeSpan.FromSeconds(refillSeconds))
         {
@@ -112,23 +112,37 @@ public class Roulette : MonoBehaviour
         return Max;
     }
 
-    // The moment the next free spin is counted from; now when none is saved. An unreadable stamp, or one in the
-    // future (the clock was set back), counts from now, so a changed clock never credits spins.
+    // The moment the next free spin is counted from; now when none is saved. One in the future (the clock was set
+    // back) is kept: no spin is credited until the clock has passed it. Older saves kept it as text in the system's
+    // language; such a text is read once and saved again as a date-time.
     private static DateTime LoadRouletteTime(DateTime now)
     {
-        if (!Store.HasKey(KeyStore.RouletteTimeKey)) return now;
-        var text = Store.LoadString(KeyStore.RouletteTimeKey, "");
-        string fault;
-        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var saved)) fault = "cannot be read";
-        else if (saved > now) fault = "lies in the future";
-        else return saved;
-        Debug.LogWarning($"The saved wheel time \"{text}\" {fault}; the next free spin is counted from now.");
-        SaveRouletteTime(now);
+        var key = KeyStore.RouletteTimeKey;
+        switch (Store.TypeOf(key))
+        {
+            case null:
+                return now;
+            case SaveValueType.DateTime:
+                return Store.LoadDateTime(key, now);
+            case SaveValueType.String:
+                var text = Store.LoadString(key, "");
+                if (SavedTimeStamp.TryParse(text, out var saved, out _))
+                {
+                    Store.SaveDateTime(key, saved);
+                    return saved;
+                }
+                Debug.LogWarning($"The saved wheel time \"{(text.Length > 64 ? text[..64] + $"… ({text.Length} characters)" : text)}\" cannot be read; the next free spin is counted from now.");
+                break;
+            default:
+                Debug.LogWarning($"The saved wheel time is not a date-time; the next free spin is counted from now.");
+                break;
+        }
+        Store.SaveDateTime(key, now);
         return now;
     }
 
-    private static void SaveRouletteTime(DateTime time) =>
-        Store.SaveString(KeyStore.RouletteTimeKey, time.ToString(CultureInfo.CurrentCulture));
+    // Never moves the time back, so a clock set back and restored credits nothing.
+    private static void SaveRouletteTime(DateTime now) => SavedTimeStamp.SaveNotBefore(KeyStore.RouletteTimeKey, now);
 
     private void ShowCount()
     {
@@ -146,8 +160,8 @@ public class Roulette : MonoBehaviour
     internal IEnumerator Timer()
     {
         timerPanel.SetActive(true);
-        var now = Clock.Now;
-        var remain = refillSeconds - (now - LoadRouletteTime(now)).TotalSeconds;
+        var now = Clock.UtcNow;
+        var remain = refillSeconds - SavedTimeStamp.Since(LoadRouletteTime(now), now).TotalSeconds;
         while (countValue < Max)
         {
             timer.text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(Math.Max(0, remain)));
@@ -157,7 +171,7 @@ public class Roulette : MonoBehaviour
             countValue++;
             ShowCount();
             Store.SaveInt(KeyStore.RouletteCountKey, countValue);
-            SaveRouletteTime(Clock.Now);
+            SaveRouletteTime(Clock.UtcNow);
             remain = refillSeconds;
         }
         timerPanel.SetActive(false);
@@ -235,7 +249,7 @@ public class Roulette : MonoBehaviour
         Store.SaveInt(KeyStore.RouletteCountKey, countValue);
         ShowCount();
         if (timerRoutine != null) return;
-        SaveRouletteTime(Clock.Now);
+        SaveRouletteTime(Clock.UtcNow);
         StartTimer();
     }
 

@@ -73,22 +73,31 @@ public sealed class SaveStoreValueTests : IDisposable
     [InlineData(638_700_000_009_999_999L)]
     [InlineData(0L)]                       // DateTime.MinValue
     [InlineData(3_155_378_975_999_999_999L)] // DateTime.MaxValue
-    public void DateTime_round_trips_with_every_tick_as_local(long ticks)
+    public void DateTime_round_trips_with_every_tick_as_utc(long ticks)
     {
-        var value = new DateTime(ticks, DateTimeKind.Local);
+        var value = new DateTime(ticks, DateTimeKind.Utc);
         AssertRoundTrip(s => s.SaveDateTime("k", value), s => s.LoadDateTime("k", DateTime.UnixEpoch), value,
-            (a, b) => a.Ticks == b.Ticks && b.Kind == DateTimeKind.Local);
+            (a, b) => a.Ticks == b.Ticks && b.Kind == DateTimeKind.Utc);
     }
 
     [Fact]
-    public void Utc_date_time_is_saved_as_the_local_time_of_that_instant()
+    public void A_local_date_time_is_saved_as_its_utc_instant_and_a_row_of_the_older_local_form_still_loads()
     {
-        var utc = new DateTime(2026, 3, 29, 1, 30, 0, DateTimeKind.Utc).AddTicks(1234567);
-        using var store = _folder.Open();
-        store.SaveDateTime("t", utc);
-        var back = store.LoadDateTime("t", default);
-        Assert.Equal(DateTimeKind.Local, back.Kind);
-        Assert.Equal(utc.ToLocalTime().Ticks, back.Ticks);
+        var local = new DateTime(2026, 3, 29, 1, 30, 0, DateTimeKind.Local).AddTicks(1234567);
+        using (var store = _folder.Open())
+        {
+            store.SaveDateTime("t", local);
+            Assert.Equal(DateTimeKind.Utc, store.LoadDateTime("t", default).Kind);
+            Assert.Equal(local.ToUniversalTime().Ticks, store.LoadDateTime("t", default).Ticks);
+        }
+        using (var connection = _folder.Raw())
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE kv SET value = '2026-12-03T10:00:00.5' WHERE key = 't'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+        using (var store = _folder.Open())
+            Assert.Equal(new DateTime(2026, 12, 3, 10, 0, 0, 500, DateTimeKind.Local).ToUniversalTime(), store.LoadDateTime("t", default));
     }
 
     [Theory]
@@ -124,7 +133,7 @@ public sealed class SaveStoreValueTests : IDisposable
             store.SaveFloat("f", 0.5f);
             store.SaveBool("b", true);
             store.SaveString("s", "text");
-            store.SaveDateTime("d", new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local).AddTicks(6789012));
+            store.SaveDateTime("d", new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc).AddTicks(6789012));
             store.SaveLong("l", 12); // replaces, no second row
         }
 
@@ -132,7 +141,7 @@ public sealed class SaveStoreValueTests : IDisposable
         Assert.Equal(
             [
                 ("b", "bool", "integer", (object)1L),
-                ("d", "datetime", "text", "2026-01-02T03:04:05.6789012"),
+                ("d", "datetime", "text", "2026-01-02T03:04:05.6789012Z"),
                 ("f", "float", "real", 0.5),
                 ("i", "int", "integer", -3L),
                 ("l", "long", "integer", 12L),

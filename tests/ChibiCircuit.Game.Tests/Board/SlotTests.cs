@@ -167,7 +167,7 @@ public sealed class SlotTests
     public void AnUnreadableOrFutureTimeStampCountsNoTimeAwayAndKeepsTheSavedRemainingTime(string stamp, bool warned)
     {
         var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
-        var text = stamp == "+1h" ? now.AddHours(1).ToString(CultureInfo.CurrentCulture) : stamp;
+        var text = stamp == "+1h" ? now.AddHours(1).ToUniversalTime().ToString("O", CultureInfo.InvariantCulture) : stamp;
         using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s =>
         {
             s.SaveBool("disPurchasable", false);
@@ -181,8 +181,46 @@ public sealed class SlotTests
         Assert.InRange(d.RemainSeconds, 299f, 300f);
         Assert.Equal(warned, board.Game.Warnings.Any(w => w.Contains("cell d", StringComparison.OrdinalIgnoreCase) && w.Contains(stamp)));
         Assert.Empty(board.Game.Errors);
-        // The stamp is written again in a form this device reads.
-        Assert.True(DateTime.TryParse(board.Store.LoadString("dlastTime"), CultureInfo.CurrentCulture, DateTimeStyles.None, out _));
+        // The stamp is written again in the one invariant form; a future one stays where it was.
+        var saved = DateTime.ParseExact(board.Store.LoadString("dlastTime"), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(DateTimeKind.Utc, saved.Kind);
+        Assert.Equal(warned ? now.ToUniversalTime() : now.AddHours(1).ToUniversalTime(), saved);
+    }
+
+    [Fact]
+    public void ABuildSavedUnderOneLanguageAndTimeZoneCountsTheSameUnderAnother()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var zone = Environment.GetEnvironmentVariable("TZ");
+        try
+        {
+            // An older version wrote "lastTime" in the system's language: en-US, on 1 June, ten minutes before now.
+            CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+            using var board = new SlotTestBoard([[Open("a"), Closed("d", time: 3600f)]], save: s =>
+            {
+                s.SaveBool("disManufacturing", true);
+                s.SaveFloat("dremainSeconds", 1800f);
+                s.SaveString("dlastTime", now.AddMinutes(-10).ToString(CultureInfo.CurrentCulture));
+            });
+            Assert.InRange(Cell("d").RemainSeconds, 1199f, 1200f);
+
+            // Under en-GB 6/1 is the 6th of January, and a new time zone in summer time: the same five minutes more.
+            CultureInfo.CurrentCulture = new CultureInfo("en-GB");
+            var utc = board.Clock.Now.ToUniversalTime();
+            Environment.SetEnvironmentVariable("TZ", "Europe/London");
+            TimeZoneInfo.ClearCachedData();
+            board.Clock.Now = utc.AddMinutes(5).ToLocalTime();
+            board.Restart();
+            Assert.InRange(Cell("d").RemainSeconds, 899f, 900f);
+            Assert.Empty(board.Game.Warnings);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+            Environment.SetEnvironmentVariable("TZ", zone);
+            TimeZoneInfo.ClearCachedData();
+        }
     }
 
     [Fact]

@@ -118,28 +118,44 @@ public sealed class OfflineRewardTests
         Assert.False(Offered);
     }
 
-    public static TheoryData<string, Action<SaveStore>, string> BadStamps => new()
+    [Fact]
+    public void AnUnreadableStampIsLoggedTakenAsNowAndOffersNothing()
     {
-        { "clock set back", s => s.SaveDateTime(StampKey, Start.AddHours(2)), "later than now" },
-        { "unreadable", s => s.SaveString(StampKey, "last Tuesday"), "cannot be read" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BadStamps))]
-    public void ABadStampIsLoggedTakenAsNowAndOffersNothing(string what, Action<SaveStore> stamp, string warning)
-    {
-        _ = what;
         using var game = new LiveGame(s =>
         {
             Earning100PerSecond(s);
             s.SaveLong("coin", 0);
-            stamp(s);
+            s.SaveString(StampKey, "last Tuesday");
         });
 
         Assert.False(Offered);
         Assert.Equal(0, LiveGame.GameManager.Coin);
-        Assert.Contains(game.Warnings, w => w.Contains("offline-reward time stamp") && w.Contains(warning));
+        Assert.Contains(game.Warnings, w => w.Contains("offline-reward time stamp") && w.Contains("cannot be read"));
         Assert.Equal(Start, game.Store.LoadDateTime(StampKey, default));
+    }
+
+    [Fact]
+    public void AClockSetBackADayThenRestoredPaysNothingAndNeverMovesTheStampBack()
+    {
+        using var game = new LiveGame(Away(0));
+        var stamp = game.Store.LoadDateTime(StampKey, default);
+
+        // The player sets the clock back a day, opens the game, sends it to the background and quits it.
+        game.Game.Clock.Advance(TimeSpan.FromDays(-1));
+        game.Restart();
+        Assert.False(Offered);
+        Assert.Equal(stamp, game.Store.LoadDateTime(StampKey, default)); // a stamp in the future is not touched
+        game.Game.Engine.SetApplicationPaused(true);
+        game.Game.Engine.SetApplicationPaused(false);
+        game.Game.Engine.Quit();
+        Assert.Equal(stamp, game.Store.LoadDateTime(StampKey, default));
+
+        // The clock restored, a minute later than the stamp: a minute away, no offer.
+        game.Game.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
+        game.Restart();
+        Assert.False(Offered);
+        Assert.Equal(0, LiveGame.GameManager.Coin);
+        Assert.DoesNotContain(game.Warnings, w => w.Contains("offline-reward time stamp"));
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public sealed class UpgradeRowTests
     }
 
     [Fact]
-    public void ACountdownThatRanOutWhileTheGameWasClosedEndsInTheFirstFrameTheListIsOpen()
+    public void ACountdownThatRanOutWhileTheGameWasClosedTakesEffectAsTheSceneStarts()
     {
         using var scene = new LiveGame(Unlocked(s => s.SaveLong("coin", 5_000_000)));
         OpenList(scene);
@@ -155,7 +155,7 @@ public sealed class UpgradeRowTests
 
         scene.Game.Clock.Advance(TimeSpan.FromSeconds(31));
         scene.Restart();
-        Assert.Equal(1f, LiveGame.GameManager.SpeedRate);
+        Assert.Equal(1.03f, LiveGame.GameManager.SpeedRate, 5);
         OpenList(scene);
 
         Assert.Equal(1.03f, LiveGame.GameManager.SpeedRate, 5);
@@ -274,8 +274,6 @@ public sealed class UpgradeRowTests
     {
         // An unreadable start: the countdown counts from now, from its full 30 s.
         { "start unreadable", s => s.SaveString("Upgrade_ProductionUpgradeTime", "yesterday"), "cannot be read", "29s" },
-        // A start in the future (the clock was set back): no time has passed, never an early end.
-        { "start in the future", s => s.SaveDateTime("Upgrade_ProductionUpgradeTime", Start.AddHours(3)), "later than now", "29s" },
         // A damaged duration: the level's own 30 s (what the game saves there at every start).
         { "duration negative", s => s.SaveFloat("Upgrade_ProductionUpgradeDuration", -50f), "is not a number of seconds", "19s" },
         { "duration endless", s => s.SaveFloat("Upgrade_ProductionUpgradeDuration", float.PositiveInfinity), "is not a number of seconds", "19s" },
@@ -305,6 +303,66 @@ public sealed class UpgradeRowTests
         Assert.Equal(777, LiveGame.GameManager.Coin);
         scene.StepSeconds(31);
         Assert.Equal(1, scene.Store.LoadInt("Production"));
+    }
+
+    [Fact]
+    public void AStartInTheFutureShowsTheFullTimeUntilTheClockPassesItAndIsNeverMovedBack()
+    {
+        // Bought, then the clock was set back three hours: the start lies in the future.
+        using var scene = new LiveGame(Unlocked(s =>
+        {
+            s.SaveBool("Upgrade_ProductionisUpgrading", true);
+            s.SaveDateTime("Upgrade_ProductionUpgradeTime", Start.AddHours(3));
+        }));
+        OpenList(scene);
+        scene.Step();
+        var row = Row(UpgradeType.Production);
+        Assert.True(row.IsCountingDown);
+        Assert.Equal("29s", row.upgradeTimeText.text);
+        CloseList(scene);
+        scene.Game.Engine.Quit();
+        Assert.Equal(Start.AddHours(3), scene.Store.LoadDateTime("Upgrade_ProductionUpgradeTime", default));
+
+        // The clock restored: the countdown counts from its real start, 10 s after it.
+        scene.Game.Clock.Now = Start.AddHours(3).AddSeconds(10);
+        scene.Restart();
+        OpenList(scene);
+        scene.Step();
+        Assert.Equal("19s", Row(UpgradeType.Production).upgradeTimeText.text);
+        Assert.Equal(0, scene.Store.LoadInt("Production"));
+        Assert.DoesNotContain(scene.Warnings, w => w.Contains("Upgrade_Production"));
+    }
+
+    [Fact]
+    public void AnUpgradeThatEndsWhileTheListIsClosedOrTheGameIsClosedTakesEffectThen()
+    {
+        using var scene = new LiveGame(Unlocked(s => s.SaveLong("coin", 5_000_000)));
+        OpenList(scene);
+        scene.Press(Row(UpgradeType.Production).upgradeButton);
+        CloseList(scene);
+
+        // 29 s on the clock: not yet. At 30 s the level rises within the next check, with the list still closed.
+        scene.Game.Clock.Now = Start.AddSeconds(29);
+        scene.StepSeconds(1);
+        Assert.Equal(0, scene.Store.LoadInt("Production"));
+        scene.Game.Clock.Now = Start.AddSeconds(30);
+        scene.StepSeconds(GameManager.UpgradeCheckInterval + 0.05);
+        Assert.Equal(1, scene.Store.LoadInt("Production"));
+        Assert.Equal(1.05f, LiveGame.GameManager.ProfitRate, 5);
+        Assert.False(scene.Store.LoadBool("Upgrade_ProductionisUpgrading"));
+
+        // The next level bought, the game closed, and opened again after its end: raised as the scene starts.
+        OpenList(scene);
+        scene.Press(Row(UpgradeType.Production).upgradeButton);
+        Assert.True(Row(UpgradeType.Production).IsCountingDown);
+        scene.Game.Engine.Quit();
+        scene.Game.Clock.Now = Start.AddHours(3);
+        scene.Restart(1);
+        Assert.Equal(2, scene.Store.LoadInt("Production"));
+        Assert.Equal("Level 3", Row(UpgradeType.Production).levelText.text);
+        OpenList(scene);
+        Assert.False(Row(UpgradeType.Production).IsCountingDown);
+        Assert.True(Row(UpgradeType.Production).upgradeButton.gameObject.activeInHierarchy);
     }
 
     [Fact]

@@ -20,14 +20,14 @@ public sealed class WheelTests
 
     private static Sprite SectorPicture(int i) => Sector(i).GetChild(0).GetComponent<Image>()!.sprite!;
 
-    private static string Stamp(DateTime time) => time.ToString(CultureInfo.CurrentCulture);
+    private static DateTime Saved(LiveGame game) => game.Store.LoadDateTime("rouletteTime", default);
 
     private static Action<SaveStore> Player(long gems = 0, int? count = null, double? minutesAway = null, string? stamp = null) => store =>
     {
         store.SaveLong("gem", gems);
         store.SaveBool("rouletteUnlocked", true);
         if (count is { } c) store.SaveInt("rouletteCount", c);
-        if (minutesAway is { } m) store.SaveString("rouletteTime", Stamp(Clock.Now.AddMinutes(-m)));
+        if (minutesAway is { } m) store.SaveDateTime("rouletteTime", Clock.UtcNow.AddMinutes(-m));
         if (stamp != null) store.SaveString("rouletteTime", stamp);
     };
 
@@ -60,7 +60,7 @@ public sealed class WheelTests
     public void AtStartTheWholeHoursAwayAreCreditedWithoutLimitAndTheRestIsDropped(int? count, double? minutesAway, string shown, string? timer, bool stampedNow)
     {
         using var game = new LiveGame(Player(count: count, minutesAway: minutesAway));
-        var before = count == null ? null : Stamp(Clock.Now.AddMinutes(-minutesAway!.Value));
+        DateTime? before = count == null ? null : Clock.UtcNow.AddMinutes(-minutesAway!.Value);
 
         Assert.Equal(shown, Wheel.count.text);
         Assert.True(Wheel.adButton.interactable);
@@ -68,7 +68,7 @@ public sealed class WheelTests
         Assert.Equal(timer != null, Wheel.timerPanel.activeSelf);
         if (timer != null) Assert.Equal(timer, Wheel.timer.text);
         if (count != null) Assert.Equal(int.Parse(shown[..1], CultureInfo.InvariantCulture), game.Store.LoadInt("rouletteCount"));
-        if (before != null) Assert.Equal(stampedNow ? Stamp(Clock.Now) : before, game.Store.LoadString("rouletteTime"));
+        if (before != null) Assert.Equal(stampedNow ? Clock.UtcNow : before, Saved(game));
         Assert.Empty(game.Warnings);
     }
 
@@ -231,7 +231,7 @@ public sealed class WheelTests
         Assert.False(Wheel.adButton.interactable);
         Assert.True(Wheel.buyButton.interactable);
         // The refill counts from the first advertisement spin, when the timer had stopped at the maximum.
-        Assert.Equal(Stamp(Clock.Now), game.Store.LoadString("rouletteTime"));
+        Assert.Equal(Clock.UtcNow, Saved(game));
         Assert.Equal(0, LiveGame.GameManager.Gem);
     }
 
@@ -239,7 +239,6 @@ public sealed class WheelTests
     {
         { Player(count: -2, minutesAway: 10), "free spin count -2 is negative", "3/3" },
         { Player(count: 1, stamp: "last tuesday"), "cannot be read", "1/3" },
-        { Player(count: 1, minutesAway: -120), "lies in the future", "1/3" },
     };
 
     [Theory]
@@ -254,8 +253,58 @@ public sealed class WheelTests
         if (shown == "1/3")
         {
             // Counted from now: a full hour to the next free spin.
-            Assert.Equal(Stamp(Clock.Now), game.Store.LoadString("rouletteTime"));
+            Assert.Equal(Clock.UtcNow, Saved(game));
             Assert.Equal("1h0m", Wheel.timer.text);
+        }
+    }
+
+    [Fact]
+    public void AClockSetBackAndRestoredCreditsNoSpinAndLeavesTheSavedTimeWhereItWas()
+    {
+        using var game = new LiveGame(Player(count: 1, minutesAway: 0));
+        var stamp = Clock.UtcNow;
+
+        // Back a day: the time lies in the future, counts nothing and stays; a spin used under that clock too.
+        game.Game.Clock.Advance(TimeSpan.FromDays(-1));
+        game.Restart();
+        Assert.Equal("1/3", Wheel.count.text);
+        Assert.Equal("1h0m", Wheel.timer.text);
+        Wheel.GetReward(Wheel.winningSector, isAd: true);
+        game.Restart();
+        Assert.Equal(stamp, Saved(game));
+        Assert.DoesNotContain(game.Warnings, w => w.Contains("wheel"));
+
+        // The clock restored ten minutes later: no hours away, no spin.
+        game.Game.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(10));
+        game.Restart();
+        Assert.Equal("0/3", Wheel.count.text);
+        Assert.Equal(stamp, Saved(game));
+    }
+
+    [Fact]
+    public void AWheelTimeSavedAsTextInOneLanguageIsReadOnceAndKeptAsADateTimeThatNoLanguageChanges()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            // Written by an older version under en-US on 3 December, fifty minutes ago.
+            CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            var local = new DateTime(2026, 12, 3, 11, 10, 0, DateTimeKind.Local);
+            using var game = new LiveGame(Player(count: 1, stamp: local.ToString(CultureInfo.CurrentCulture)));
+            game.Game.Clock.Now = local.AddMinutes(50);
+            game.Restart();
+            Assert.Equal(local.ToUniversalTime(), Saved(game));
+            Assert.Equal(SaveValueType.DateTime, game.Store.TypeOf("rouletteTime"));
+
+            // Read under en-GB, where 12/3 would be the 12th of March: still ten minutes to the next spin.
+            CultureInfo.CurrentCulture = new CultureInfo("en-GB");
+            game.Restart();
+            Assert.Equal("1/3", Wheel.count.text);
+            Assert.Equal("10m0s", Wheel.timer.text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
         }
     }
 
