@@ -122,7 +122,7 @@ internal static class SaveValueCodec
 
     public static string Describe(object value) => value switch
     {
-        string s => "'" + (s.Length > 40 ? s[..40] + "…" : s) + "'",
+        string s => s.Length > 40 ? $"'{s[..40]}…' ({s.Length} characters)" : "'" + s + "'",
         byte[] bytes => $"<{bytes.Length} bytes>",
         DBNull => "NULL",
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),

@@ -175,11 +175,11 @@ public class BoxGenerator : MonoBehaviour
             var slotId = Store.LoadString(slotKey);
             var cell = SlotManager.Instance.GetSlot(slotId);
             var kind = Store.LoadInt(name + KeyStore.BoxTypeSuffix, -1);
-            var fault = cell == null ? $"its cell \"{slotId}\" does not exist"
-                : !cell.Data.isOpen ? $"its cell \"{slotId}\" is not open"
+            var fault = cell == null ? $"its cell {SavedValues.Quote(slotId)} does not exist"
+                : !cell.Data.isOpen ? $"its cell {SavedValues.Quote(slotId)} is not open"
                 : kind < 0 || kind >= BoxSprites.Count || !Enum.IsDefined((BoxType)kind) ? $"its kind {kind} is unknown"
-                : cell.CurrentChibi != null ? $"its cell \"{slotId}\" holds '{cell.CurrentChibi.name}'"
-                : cell.GetBox() != null ? $"its cell \"{slotId}\" holds '{cell.GetBox()!.name}'"
+                : cell.CurrentChibi != null ? $"its cell {SavedValues.Quote(slotId)} holds '{cell.CurrentChibi.name}'"
+                : cell.GetBox() != null ? $"its cell {SavedValues.Quote(slotId)} holds '{cell.GetBox()!.name}'"
                 : null;
             if (fault != null)
             {

@@ -117,11 +117,12 @@ public class ChibiManager : Singleton<ChibiManager>
         return kept;
     }
 
+    // A count whose price no coin count can pay (above the largest amount there is) was never reached by buying.
     private int LoadCreationCount()
     {
         var saved = Store.LoadInt(KeyStore.CreationCountKey, 0);
-        if (saved >= 0) return saved;
-        Debug.LogWarning($"The saved creation count {saved} is negative; 0 is used.");
+        if (saved >= 0 && GameManager.Instance.ChibiCreationCost(creationGrade, saved) <= long.MaxValue) return saved;
+        Debug.LogWarning($"The saved creation count {saved} is out of range (negative, or a price above any coin count); 0 is used.");
         return 0;
     }
 
@@ -137,9 +138,9 @@ public class ChibiManager : Singleton<ChibiManager>
 
         var fault = chibi.racingGirl == null ? "it has no runner"
             : slotId == null ? "no cell is saved for it"
-            : slot == null ? $"its cell \"{slotId}\" does not exist"
+            : slot == null ? $"its cell {SavedValues.Quote(slotId)} does not exist"
             : index < 0 || index >= Datas.Count ? $"its grade index {index} is not in the catalogue of {Datas.Count}"
-            : slot.CurrentChibi != null ? $"its cell \"{slotId}\" already holds '{slot.CurrentChibi.name}'"
+            : slot.CurrentChibi != null ? $"its cell {SavedValues.Quote(slotId)} already holds '{slot.CurrentChibi.name}'"
             : null;
         if (fault != null)
         {

@@ -196,7 +196,7 @@ public class Slot : MonoBehaviour
         var text = Store.LoadString(lastTimeKey, "");
         if (!SavedTimeStamp.TryParse(text, out var lastTime, out var legacy))
         {
-            Debug.LogWarning($"Cell {data.id}: the saved build time \"{Shorten(text)}\" cannot be read; the time away is not counted.");
+            Debug.LogWarning($"Cell {data.id}: the saved build time {SavedValues.Quote(text)} cannot be read; the time away is not counted.");
             return remain;
         }
         // An older save wrote the time in the system's language; it is read once and kept in the one form.
@@ -215,8 +215,6 @@ public class Slot : MonoBehaviour
         Store.SaveFloat(Key(KeyStore.SlotRemainSecondsSuffix), remainSeconds);
         Store.SaveString(Key(KeyStore.SlotLastTimeSuffix), SavedTimeStamp.Format(now));
     }
-
-    private static string Shorten(string text) => text.Length <= 64 ? text : text[..64] + $"… ({text.Length} characters)";
 
     /// <summary>The player opens the built cell; the next cell is locked on show.</summary>
     public void OpenSlot()

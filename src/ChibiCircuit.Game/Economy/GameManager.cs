@@ -168,16 +168,11 @@ public class GameManager : Singleton<GameManager>
         rouletteButton.gameObject.SetActive(store.LoadBool(KeyStore.RouletteUnlockedKey, false));
         upgradeButton.gameObject.SetActive(store.LoadBool(KeyStore.UpgradeUnlockedKey, false));
 
-        pentaRemainTime = store.LoadFloat(KeyStore.PentaRemainTimeKey, 0f);
-        if (!float.IsFinite(pentaRemainTime))
-        {
-            Debug.LogWarning($"The saved penta time {pentaRemainTime} is not a number of seconds; the bonus starts idle.");
-            pentaRemainTime = 0f;
-        }
+        pentaRemainTime = SavedValues.LoadSeconds(KeyStore.PentaRemainTimeKey, SavedValues.MaxStockSeconds, "penta time");
         if (pentaRemainTime > 0f) StartPenta();
 
-        Coin = store.LoadLong(KeyStore.CoinKey, KeyStore.CoinDefault);
-        Gem = store.LoadLong(KeyStore.GemKey, 0);
+        Coin = SavedValues.LoadAmount(KeyStore.CoinKey, KeyStore.CoinDefault, "coin count");
+        Gem = SavedValues.LoadAmount(KeyStore.GemKey, 0, "gem count");
 
         foreach (var type in UpgradeTable.Types)
         {
@@ -200,14 +195,14 @@ public class GameManager : Singleton<GameManager>
 
     public void ChangeCoin(long value)
     {
-        Coin += value;
+        Coin = SavedValues.AddAmount(Coin, value);
         SaveStore.Current!.SaveLong(KeyStore.CoinKey, Coin);
         OnCoinChanged?.Invoke(Coin);
     }
 
     public void ChangeGem(long value)
     {
-        Gem += value;
+        Gem = SavedValues.AddAmount(Gem, value);
         SaveStore.Current!.SaveLong(KeyStore.GemKey, Gem);
         OnGemChanged?.Invoke(Gem);
     }
@@ -283,7 +278,7 @@ public class GameManager : Singleton<GameManager>
         _pentaSaveClock = 0f;
         while (pentaRemainTime > 0f)
         {
-            timerText.text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(pentaRemainTime));
+            timerText.text = NumberFormatter.FormatSeconds(pentaRemainTime);
             yield return null;
             pentaRemainTime -= Time.deltaTime;
             _pentaSaveClock += Time.deltaTime;

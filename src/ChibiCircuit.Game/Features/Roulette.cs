@@ -131,7 +131,7 @@ public class Roulette : MonoBehaviour
                     Store.SaveDateTime(key, saved);
                     return saved;
                 }
-                Debug.LogWarning($"The saved wheel time \"{(text.Length > 64 ? text[..64] + $"… ({text.Length} characters)" : text)}\" cannot be read; the next free spin is counted from now.");
+                Debug.LogWarning($"The saved wheel time {SavedValues.Quote(text)} cannot be read; the next free spin is counted from now.");
                 break;
             default:
                 Debug.LogWarning($"The saved wheel time is not a date-time; the next free spin is counted from now.");

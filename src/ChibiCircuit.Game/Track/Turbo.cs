@@ -76,13 +76,13 @@ public class Turbo : Singleton<Turbo>
         if (turboTime > 0f) StartCountdown();
     }
 
+    // The stock grows with every purchase and has no bound of its own; a saved one beyond a day is damage.
     private float LoadTurboTime()
     {
         var saved = Store.LoadFloat(KeyStore.TurboTimeKey, 0f);
-        if (float.IsFinite(saved) && saved >= 0f) return saved;
-        Debug.LogWarning($"The saved turbo stock {saved} is not a number of seconds from 0; the turbo starts empty.");
-        Store.SaveFloat(KeyStore.TurboTimeKey, 0f);
-        return 0f;
+        var used = SavedValues.LoadSeconds(KeyStore.TurboTimeKey, SavedValues.MaxStockSeconds, "turbo stock");
+        if (used != saved) Store.SaveFloat(KeyStore.TurboTimeKey, used);
+        return used;
     }
 
     public void PurchaseButtonOnClicked()
@@ -187,7 +187,7 @@ public class Turbo : Singleton<Turbo>
         var seconds = (long)MathF.Max(0f, turboTime);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        var text = NumberFormatter.FormatTimeSpan(TimeSpan.FromSeconds(seconds));
+        var text = NumberFormatter.FormatSeconds(seconds);
         timerInPopup.text = text;
         timerInGame.text = text;
     }

@@ -59,6 +59,13 @@ public static class NumberFormatter
         return true;
     }
 
+    /// <summary><see cref="FormatTimeSpan"/> of a number of seconds; one no time span can hold shows as the longest one, NaN as none.</summary>
+    public static string FormatSeconds(double seconds)
+    {
+        const double limit = 1e11;
+        return FormatTimeSpan(TimeSpan.FromSeconds(double.IsNaN(seconds) ? 0d : Math.Clamp(seconds, -limit, limit)));
+    }
+
     /// <summary>
     /// A duration: "42s" under a minute, "2m5s" under an hour, else "26h3m" (all hours, seconds
     /// dropped). No zero padding. A negative span shows its (zero or negative) seconds: "-3s".

@@ -86,7 +86,8 @@ public sealed class GameStateTests
         game.ChangeGem(7);
         game.ChangeGem(-2);
 
-        Assert.Equal([(-500L, -500L), (7L, 7L), (5L, 5L)], heard);
+        // An overdraft stops at none: the count never goes negative.
+        Assert.Equal([(0L, 0L), (7L, 7L), (5L, 5L)], heard);
         Assert.Equal("5", LiveGame.Ui.gemText.text);
     }
 
