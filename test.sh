@@ -103,10 +103,8 @@ dotnet test ChibiCircuit.sln -c Release --logger "console;verbosity=normal" "${a
   | tee "$log" | grep --line-buffered -v -E '^\s+Passed [A-Za-z]'
 rc=${PIPESTATUS[0]}
 
-# One closing line with the totals of every test project.
-awk -v quick="$quick" '/(Passed|Failed)! +- +Failed:/ {
-       for (i = 1; i <= NF; i++) { gsub(",", "", $(i+1)); if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) }
-     }
+# One closing line with the totals of every test project (each ends with "Passed: N", "Failed: N", "Skipped: N" lines).
+awk -v quick="$quick" '/^ +(Passed|Failed|Skipped): +[0-9]+ *$/ { n[$1] += $2 }
      END { if (quick) print "The window tests and the PostgreSQL tests were left out (--quick)."
-           printf "%s: %d passed, %d failed, %d skipped\n", (quick ? "Quick" : "Tests"), p, f, s }' "$log"
+           printf "%s: %d passed, %d failed, %d skipped\n", (quick ? "Quick" : "Tests"), n["Passed:"], n["Failed:"], n["Skipped:"] }' "$log"
 exit "$rc"
