@@ -12,6 +12,8 @@ public static class SaveNotice
                 "Your save file was damaged",
                 "It could not be read, so a new game has started. A copy of the damaged file was kept at:",
                 kept);
+        if (store.Problem is { } problem)
+            return new StartupNotice.Content("Your progress can't be saved", problem, store.FilePath);
         var folder = Path.GetDirectoryName(store.FilePath)!;
         if (store.IsReadOnly)
             return new StartupNotice.Content(

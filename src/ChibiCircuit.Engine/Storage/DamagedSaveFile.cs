@@ -57,6 +57,36 @@ internal static class DamagedSaveFile
         }
     }
 
+    /// <summary>
+    /// Copies <paramref name="path"/> and each companion to <c>&lt;path&gt;.before-recovery-yyyyMMdd-HHmmss</c> (plus
+    /// the companion's suffix), never over an existing file: the files as found, before SQLite recovers them.
+    /// </summary>
+    /// <returns>The copy's path of the main file.</returns>
+    /// <exception cref="IOException">A file could not be copied; the copies made are removed.</exception>
+    public static string CopyAside(string path, DateTime now)
+    {
+        var stem = path + ".before-recovery-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (var attempt = 2; File.Exists(aside) || Companions.Any(c => File.Exists(aside + c)); attempt++)
+            aside = stem + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+        var copied = new List<string>();
+        try
+        {
+            foreach (var suffix in Companions.Prepend(""))
+            {
+                if (!File.Exists(path + suffix)) continue;
+                File.Copy(path + suffix, aside + suffix, overwrite: false);
+                copied.Add(aside + suffix);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            foreach (var copy in copied) File.Delete(copy);
+            throw new IOException($"{Path.GetFileName(path)} could not be copied ({e.Message})", e);
+        }
+        return aside;
+    }
+
     private static void MoveBack(string from, string to, Action<string, string> move)
     {
         try

@@ -81,6 +81,25 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// True when <paramref name="e"/>, met while reading <paramref name="path"/> read-only, is SQLite asking to roll
+    /// back a journal left beside the file (a read-only connection may not).
+    /// </summary>
+    public static bool NeedsRollback(string path, SqliteException e)
+    {
+        var journal = new FileInfo(path + "-journal");
+        return (e.SqliteErrorCode & 0xFF) == SqliteReadOnly && journal.Exists && journal.Length > 0;
+    }
+
+    /// <summary>Opens the file read-write once, so that SQLite rolls back (or drops) the journal beside it, and closes it.</summary>
+    /// <exception cref="SqliteException">The journal could not be rolled back.</exception>
+    public static void RollBackJournal(string path)
+    {
+        using var connection = Connect(path, SqliteOpenMode.ReadWrite);
+        connection.Open();
+        Execute(connection, "SELECT count(*) FROM sqlite_schema");
+    }
+
     /// <summary>Opens the file for writing, creating it and its kv table when <paramref name="createTable"/>.</summary>
     /// <exception cref="SaveFileReadOnlyException">The folder or the file cannot be written.</exception>
     /// <exception cref="SaveFileDamagedException">The file turned out damaged when opened for writing.</exception>
@@ -264,7 +283,8 @@ internal sealed class SaveDatabase : IDisposable
     {
         using (var check = connection.CreateCommand())
         {
-            check.CommandText = "PRAGMA quick_check";
+            // The full check: a quick one does not see an index that disagrees with its table.
+            check.CommandText = "PRAGMA integrity_check";
             using var reader = check.ExecuteReader();
             var problems = new List<string>();
             while (reader.Read()) problems.Add(reader.GetString(0));

@@ -57,6 +57,12 @@ public sealed class SaveStore : IDisposable
         get { lock (_gate) return _readOnly; }
     }
 
+    /// <summary>
+    /// What is wrong, in a player's words, when the save file could not be used at all (a folder in its place, a
+    /// journal beside it that cannot be rolled back); null otherwise. The log says more.
+    /// </summary>
+    public string? Problem { get; private set; }
+
     /// <summary>Where a damaged file found at open was moved (its -wal/-shm files beside it under the same name); null when none was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
@@ -198,6 +204,13 @@ public sealed class SaveStore : IDisposable
 
     private void OpenDatabase()
     {
+        if (Directory.Exists(FilePath))
+        {
+            Problem = "A folder of the same name stands where the save file should be, so nothing can be saved. " +
+                      "Move or rename that folder, then restart the game.";
+            Debug.LogError($"The save file {FilePath} is a folder, not a file; it is left as it is and progress of this session will not be saved.");
+            return;
+        }
         try
         {
             OpenFile();
@@ -239,7 +252,12 @@ public sealed class SaveStore : IDisposable
         bool hasTable;
         try
         {
-            hasTable = SaveDatabase.Load(FilePath, _entries, OnUnreadableRow);
+            hasTable = LoadRecovering();
+        }
+        catch (SaveFileStuckException e)
+        {
+            Problem = e.Message;
+            return;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -263,6 +281,40 @@ public sealed class SaveStore : IDisposable
             Debug.LogError($"The save file {FilePath} cannot be opened for writing ({e.Message}); progress of this session will not be saved.");
         }
     }
+
+    // A journal left beside the file (by a crash of some other program, or copied along) must be rolled back
+    // before the file can be read. The files as found are copied aside first, so the recovery loses nothing.
+    private bool LoadRecovering()
+    {
+        try
+        {
+            return SaveDatabase.Load(FilePath, _entries, OnUnreadableRow);
+        }
+        catch (SqliteException e) when (SaveDatabase.NeedsRollback(FilePath, e))
+        {
+            _entries.Clear();
+            _unreadableKeys.Clear();
+            var journal = FilePath + "-journal";
+            string copy;
+            try
+            {
+                copy = DamagedSaveFile.CopyAside(FilePath, DateTime.Now);
+                SaveDatabase.RollBackJournal(FilePath);
+            }
+            catch (Exception failure) when (failure is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"The save file {FilePath} has a journal {journal} beside it that must be rolled back before the file " +
+                               $"can be read, and that failed ({failure.Message}). Both are left as they are; progress of this session will not be saved.");
+                throw new SaveFileStuckException(
+                    "A leftover journal file (" + Path.GetFileName(journal) + ") beside the save file must be rolled back before the save " +
+                    "can be read, and that was not possible. Both files are left untouched; check that the folder is writable, then restart the game.");
+            }
+            Debug.LogWarning($"A journal {journal} stood beside the save file {FilePath} and was rolled back; the files as found are kept at {copy}.");
+            return SaveDatabase.Load(FilePath, _entries, OnUnreadableRow);
+        }
+    }
+
+    private sealed class SaveFileStuckException(string message) : Exception(message);
 
     private void OnUnreadableRow(string key, string reason)
     {

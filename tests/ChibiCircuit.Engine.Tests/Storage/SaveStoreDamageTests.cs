@@ -9,7 +9,7 @@ public sealed class SaveStoreDamageTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> DamageKinds => ["garbage", "truncated", "other schema", "kv of another shape"];
+    public static TheoryData<string> DamageKinds => ["garbage", "truncated", "other schema", "kv of another shape", "index disagrees with its table"];
 
     private void MakeDamagedFile(string kind)
     {
@@ -31,6 +31,32 @@ public sealed class SaveStoreDamageTests : IDisposable
                 {
                     _folder.Exec(connection, "CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('Ada')");
                 }
+                break;
+            case "index disagrees with its table":
+                // One key changed in the key index only, keeping the index's order: a quick check misses it.
+                using (var store = _folder.Open())
+                {
+                    store.SaveLong("coin", 5);
+                    store.SaveLong("gem", 3);
+                    store.SaveLong("zz", 1);
+                }
+                int root, pageSize;
+                using (var connection = _folder.Raw())
+                {
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "SELECT rootpage FROM sqlite_schema WHERE name = 'sqlite_autoindex_kv_1'";
+                    root = Convert.ToInt32(command.ExecuteScalar());
+                    command.CommandText = "PRAGMA page_size";
+                    pageSize = Convert.ToInt32(command.ExecuteScalar());
+                    command.CommandText = "PRAGMA quick_check";
+                    Assert.Equal("ok", command.ExecuteScalar());
+                }
+                var file = File.ReadAllBytes(_folder.FilePath);
+                var page = file.AsSpan((root - 1) * pageSize, pageSize);
+                var at = page.IndexOf("gem"u8);
+                Assert.True(at >= 0, "the index page holds the key");
+                page[at + 2] = (byte)'n';
+                File.WriteAllBytes(_folder.FilePath, file);
                 break;
             case "kv of another shape":
                 using (var connection = _folder.Raw())
@@ -185,5 +211,53 @@ public sealed class SaveStoreDamageTests : IDisposable
         }
         Assert.Contains(_folder.Warnings, w => w.Contains("'gem'") && w.Contains("replaced"));
         Assert.Equal([("gem", "long", "integer", (object)3L)], _folder.RawRows());
+    }
+
+    [Fact]
+    public void An_intact_save_with_a_stale_journal_beside_it_opens_with_its_values_and_the_files_as_found_are_kept()
+    {
+        using (var store = _folder.Open())
+        {
+            store.SaveLong("coin", 1234);
+            store.SaveString("Chibi01Slot", "slot03");
+        }
+        var journal = _folder.FilePath + "-journal";
+        var stale = Enumerable.Range(0, 4096).Select(i => (byte)(i * 13 % 251 + 1)).ToArray();
+        File.WriteAllBytes(journal, stale);
+        _folder.ClearLog();
+
+        for (var start = 0; start < 2; start++)
+        {
+            using var store = _folder.Open();
+            Assert.True(store.IsPersistent, string.Join("\n", _folder.Errors));
+            Assert.Null(store.DamagedCopyPath);
+            Assert.Null(store.Problem);
+            Assert.Equal(1234 + start, store.LoadLong("coin"));
+            Assert.Equal("slot03", store.LoadString("Chibi01Slot"));
+            store.SaveLong("coin", 1235 + start);
+        }
+        Assert.Empty(_folder.Errors);
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, "save.db.before-recovery-*-journal"));
+        Assert.Equal(stale, File.ReadAllBytes(kept));
+        Assert.Contains(_folder.Warnings, w => w.Contains("journal") && w.Contains(kept[..^"-journal".Length]));
+        using (var store = _folder.Open()) Assert.Equal(1236, store.LoadLong("coin"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_save_files_place_is_named_as_such_and_left_alone()
+    {
+        Directory.CreateDirectory(_folder.FilePath);
+        File.WriteAllText(Path.Combine(_folder.FilePath, "inside.txt"), "mine");
+
+        using (var store = _folder.Open())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.False(store.IsReadOnly);
+            Assert.Contains("folder", store.Problem);
+            store.SaveLong("coin", 5);
+            Assert.Equal(5, store.LoadLong("coin"));
+        }
+        Assert.Contains(_folder.Errors, e => e.Contains(_folder.FilePath) && e.Contains("is a folder"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(_folder.FilePath, "inside.txt")));
     }
 }
