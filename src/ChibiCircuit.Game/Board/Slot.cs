@@ -283,13 +283,13 @@ public class Slot : MonoBehaviour
         SetTransparent(false);
     }
 
-    /// <summary>Puts the character back on the cell one frame after a layout change moved the cell.</summary>
+    /// <summary>Puts the character, and the box, back on the cell one frame after a layout change moved the cell.</summary>
     public IEnumerator SetChibiOnSlot()
     {
-        if (currentChibi == null) yield break;
+        if (currentChibi == null && currentBox == null) yield break;
         yield return null;
-        if (currentChibi == null) yield break;
-        currentChibi.transform.position = transform.position + offest;
+        if (currentChibi != null) currentChibi.transform.position = transform.position + offest;
+        if (currentBox != null) currentBox.transform.position = transform.position + offest;
     }
 
     private static void GrowToFullSize(Transform target, bool withAnimation)

@@ -153,4 +153,28 @@ public sealed class SlotManagerTests
         Assert.Same(b, Manager.FindCreationSlot());
         Assert.Empty(board.Game.Errors);
     }
+
+    [Fact]
+    public void OpeningTheNextCellOfARowMovesItsBoxesWithTheirCellsAsItsCharacters()
+    {
+        using var game = new LiveGame(s =>
+        {
+            LiveGame.OpenCells(6)(s);
+            s.SaveBool("Box01isAct", true);
+            s.SaveString("Box01Slot", "slot06");
+            s.SaveInt("Box01BoxType", 0);
+            s.SaveBool("slot07isManufacturing", true);
+            s.SaveFloat("slot07remainSeconds", 0f);
+        });
+        var six = LiveGame.Board.GetSlot("slot06")!;
+        var box = six.GetBox()!;
+        LiveGame.AssertOn(six, box);
+        var before = six.transform.position;
+
+        game.Press(LiveGame.Board.GetSlot("slot07")!.OpenButton);
+        game.Step(3);
+
+        Assert.NotEqual(before, six.transform.position); // the row re-spaced
+        LiveGame.AssertOn(six, box);
+    }
 }
