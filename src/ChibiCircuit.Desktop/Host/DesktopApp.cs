@@ -77,6 +77,7 @@ public static class DesktopApp
         phases.Mark("window");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
 
         var fonts = FontBook.Load(settings.Font);
         phases.Mark("font");
@@ -107,9 +108,11 @@ public static class DesktopApp
         phases.Mark("scene built");
 
         var pointer = new PointerFeed();
+        var pump = new InputPump();
         var paused = false;
         var frames = 0;
         var firstFrameLogged = false;
+        var step = FirstFrameSeconds;
         while (!quit)
         {
             if (signals.Received is { } signal)
@@ -118,12 +121,12 @@ public static class DesktopApp
                 break;
             }
             if (Raylib.WindowShouldClose()) break;
-            ApplyFrameRate();
 
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var dt = frames == 0 ? FirstFrameSeconds : Raylib.GetFrameTime();
-            if (options.Frames != null) dt = FirstFrameSeconds; // scripted runs are deterministic
-            var pointerTaken = faces.Update(FacePointer.Read(box), dt);
+            var dt = frames == 0 || options.Frames != null ? FirstFrameSeconds : step; // scripted runs are deterministic
+            var events = pump.TakePointer();
+            var mouse = Raylib.GetMousePosition();
+            var pointerTaken = faces.Update(FacePointer.From(box, events, mouse, pump.Down), dt);
             var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || faces.HoldsScreen;
             if (background != paused)
             {
@@ -132,9 +135,13 @@ public static class DesktopApp
             }
             if (!paused)
             {
-                if (!pointerTaken) pointer.Feed(engine.Input, box);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
+                if (!pointerTaken) pointer.Feed(engine.Input, box, events, mouse);
+                if (pump.TakeKey(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
                 engine.Step(dt);
+            }
+            else
+            {
+                pump.Discard();
             }
             audio?.Update();
 
@@ -148,7 +155,8 @@ public static class DesktopApp
                 Rlgl.DrawRenderBatchActive();
                 Screenshot.Capture(options.Screenshot);
             }
-            Raylib.EndDrawing();
+            Raylib.EndDrawing(); // presents the frame and polls the window once
+            pump.Collect();
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
@@ -156,6 +164,7 @@ public static class DesktopApp
                 Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up ({phases}).");
             }
             if (last) break;
+            step = pump.WaitForNextFrame(1.0 / FrameRate());
         }
 
         if (options.DumpLayout != null)
@@ -175,10 +184,11 @@ public static class DesktopApp
         return 0;
     }
 
-    private static void ApplyFrameRate()
+    // The game's frame rate; raylib's own limiter is off (the input pump waits out each frame, polling input).
+    private static int FrameRate()
     {
         var target = Engine.Application.targetFrameRate;
-        Raylib.SetTargetFPS(target > 0 ? target : 60);
+        return target > 0 ? target : 60;
     }
 
     private static int WriteArtSheet(string path)

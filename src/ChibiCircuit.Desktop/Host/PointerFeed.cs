@@ -1,43 +1,36 @@
 using System.Numerics;
 using ChibiCircuit.Engine;
-using Raylib_cs;
 
 namespace ChibiCircuit.Desktop.Host;
 
 /// <summary>
-/// Turns raylib's mouse into the engine's press, drag and release events. A press and release that both
-/// fall within one frame (a quick click) are delivered as both, in order.
+/// Turns the frame's mouse events into the engine's press, drag and release events. A press and release that
+/// both fall within one frame (a quick click) are delivered as both, in order, each where it happened.
 /// </summary>
 internal sealed class PointerFeed
 {
     private bool _held;
     private Vector2 _last = new(float.NaN);
 
-    public void Feed(InputSystem input, Letterbox box)
+    public void Feed(InputSystem input, Letterbox box, IReadOnlyList<InputPump.PointerEvent> events, Vector2 window)
     {
-        var p = box.WindowToCanvas(Raylib.GetMousePosition());
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed && !_held)
+        foreach (var e in events)
         {
-            input.Press(p);
-            _held = true;
+            var at = box.WindowToCanvas(e.Window);
+            if (e.Down && !_held)
+            {
+                input.Press(at);
+                _held = true;
+            }
+            else if (!e.Down && _held)
+            {
+                input.Release(at);
+                _held = false;
+            }
+            _last = at;
         }
-        else if (p != _last)
-        {
-            input.Move(p);
-        }
-        if (released && _held)
-        {
-            input.Release(p);
-            _held = false;
-        }
-        else if (_held && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            // The release was missed (the window lost the pointer): end the press where it is.
-            input.Release(p);
-            _held = false;
-        }
+        var p = box.WindowToCanvas(window);
+        if (p != _last) input.Move(p);
         _last = p;
     }
 }

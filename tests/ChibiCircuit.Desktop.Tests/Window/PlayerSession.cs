@@ -37,6 +37,10 @@ internal sealed class PlayerSession : IDisposable
 
     public void Click((float X, float Y) at) => XPointer.Click(Window, at.X, at.Y);
 
+    public void QuickClick((float X, float Y) at) => XPointer.QuickClick(Window, at.X, at.Y);
+
+    public void QuickKey(string key) => XPointer.QuickKey(Window, key);
+
     public void Drag((float X, float Y) from, (float X, float Y) to) => XPointer.Drag(Window, from, to);
 
     /// <summary>Closes the game as a player closes the window, and returns its exit and output.</summary>

@@ -64,4 +64,26 @@ public sealed class SettingsWindowTests
     }
 
     private static (float X, float Y) Centre(Raylib_cs.Rectangle r) => (r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    [WindowFact(needsPointer: true)]
+    public void AClickHeldFiveMillisecondsOpensTheSettingsAndAShortEscTapClosesThem()
+    {
+        using var game = new GameProcess();
+        var places = Read(game.DataDir);
+        var layout = Path.Combine(game.DataDir, "closed.json");
+        using (var session = new PlayerSession(game, consent: true, args: ["--dump-layout", layout]))
+        {
+            // Each far shorter than a frame: the tab, the sound switch inside the view it opens, then Esc.
+            session.QuickClick(places.SettingsTab);
+            Thread.Sleep(400);
+            session.QuickClick(places.Sound);
+            Thread.Sleep(400);
+            session.QuickKey("Escape");
+            Thread.Sleep(400);
+            var (code, output) = session.Close();
+            Assert.True(code == 0, output);
+        }
+        using (var store = SaveStore.Open(game.DataDir)) Assert.False(store.LoadBool("isSoundOn", true));
+        Assert.Null(TextOf(WindowTests.ReadLayout(layout), "State")); // the settings view is closed
+    }
 }

@@ -31,6 +31,23 @@ internal static class XPointer
         Thread.Sleep(200);
     }
 
+    /// <summary>A quick click: the button held <paramref name="holdMilliseconds"/> only, far less than a frame, in one xdotool run.</summary>
+    public static void QuickClick(string window, float x, float y, int holdMilliseconds = 5)
+    {
+        GameProcess.RunTool("xdotool", "mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString());
+        Thread.Sleep(120);
+        GameProcess.RunTool("xdotool", "mousedown", "1", "sleep", (holdMilliseconds / 1000.0).ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
+        Thread.Sleep(200);
+    }
+
+    /// <summary>A short tap of a key on the game window, held <paramref name="holdMilliseconds"/>.</summary>
+    public static void QuickKey(string window, string key, int holdMilliseconds = 5)
+    {
+        GameProcess.RunTool("xdotool", "windowfocus", "--sync", window);
+        GameProcess.RunTool("xdotool", "keydown", key, "sleep", (holdMilliseconds / 1000.0).ToString(System.Globalization.CultureInfo.InvariantCulture), "keyup", key);
+        Thread.Sleep(200);
+    }
+
     /// <summary>Presses at one window point, moves the held pointer to another in small steps, as a hand does, and lets go there.</summary>
     public static void Drag(string window, (float X, float Y) from, (float X, float Y) to, int steps = 12)
     {

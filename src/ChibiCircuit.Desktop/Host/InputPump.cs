@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace ChibiCircuit.Desktop.Host;
+
+/// <summary>
+/// The frame limiter and the input it gathers. Raylib keeps each mouse button as one level per poll, so a click
+/// whose press and release both arrive between two polls leaves no trace; polled once a frame, a quick click is
+/// lost. Instead the pump sleeps out the rest of each frame in steps of about a millisecond and polls the window
+/// after each, keeping every press and release with where it happened, and every key from raylib's key queue
+/// (which each poll empties). The frame then takes them in order.
+/// </summary>
+/// <remarks>
+/// A press and a release delivered to the window in one and the same poll (some automation and remote-desktop
+/// tools send them so) still merge into nothing: raylib leaves no trace of them.
+/// </remarks>
+internal sealed class InputPump
+{
+    private readonly List<PointerEvent> _pending = new();
+    private readonly List<KeyboardKey> _keys = new();
+    private readonly List<PointerEvent> _frame = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private bool _down;
+    private long _frameStart;
+
+    /// <summary>A press (Down true) or release of the left button at a window position.</summary>
+    public readonly record struct PointerEvent(bool Down, Vector2 Window);
+
+    /// <summary>The button is held, as of the last poll.</summary>
+    public bool Down => _down;
+
+    /// <summary>Reads what the last poll of the window brought: key presses and a change of the button.</summary>
+    public void Collect()
+    {
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            _keys.Add(key);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down == _down) return;
+        _down = down;
+        _pending.Add(new PointerEvent(down, Raylib.GetMousePosition()));
+    }
+
+    /// <summary>
+    /// Sleeps until <paramref name="frameSeconds"/> have passed since the last frame began, polling the window
+    /// about every millisecond; returns the seconds since then (the next frame's step).
+    /// </summary>
+    public float WaitForNextFrame(double frameSeconds)
+    {
+        var frameTicks = (long)(frameSeconds * Stopwatch.Frequency);
+        var threshold = Stopwatch.Frequency / 2000; // half a millisecond: close enough to sleep no more
+        while (frameTicks - (_clock.ElapsedTicks - _frameStart) > threshold)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            Collect();
+        }
+        var now = _clock.ElapsedTicks;
+        var elapsed = (float)((now - _frameStart) / (double)Stopwatch.Frequency);
+        _frameStart = now;
+        return elapsed;
+    }
+
+    /// <summary>
+    /// The pointer events for this frame, in order: all that are waiting, up to and including the first release
+    /// (a second click in one frame waits for the next one, so each frame sees at most one press and release).
+    /// </summary>
+    public IReadOnlyList<PointerEvent> TakePointer()
+    {
+        _frame.Clear();
+        var count = 0;
+        while (count < _pending.Count)
+        {
+            var e = _pending[count++];
+            _frame.Add(e);
+            if (!e.Down) break;
+        }
+        _pending.RemoveRange(0, count);
+        return _frame;
+    }
+
+    /// <summary>True when <paramref name="key"/> was pressed since the last call; empties the key list.</summary>
+    public bool TakeKey(KeyboardKey key)
+    {
+        var found = _keys.Contains(key);
+        _keys.Clear();
+        return found;
+    }
+
+    /// <summary>Forgets every waiting event (the game is in the background).</summary>
+    public void Discard()
+    {
+        _pending.Clear();
+        _keys.Clear();
+    }
+}
