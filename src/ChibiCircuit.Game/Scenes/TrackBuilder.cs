@@ -21,6 +21,8 @@ internal static class TrackBuilder
     // The lane's centre line, as painted: straights 5.6 units long, 3 units apart, half-circle ends of radius 1.5.
     private const float HalfStraight = 2.8f;
     private const float LaneRadius = 1.5f;
+    private const float PopupScale = 0.01f;
+    private static readonly Vector2 PopupSize = new(220, 70);
     private const int ArcSegments = 12;
 
     public sealed record Result(Track.Track Track, Transform TrackPoint, List<RacingGirl> Runners, GameObject CoinPopup);
@@ -117,6 +119,7 @@ internal static class TrackBuilder
         var runner = o.AddComponent<RacingGirl>();
         runner.spriteRenderer = faceRenderer;
         runner.coinPopup = popup;
+        runner.coinPopupCeiling = Centre.Y + Size.Y / 2f - PopupSize.Y * PopupScale / 2f;
         runner.movement = Movement.RotateRun;
         o.SetActive(false);
         return runner;
@@ -133,8 +136,8 @@ internal static class TrackBuilder
         var canvas = o.AddComponent<Canvas>();
         canvas.renderMode = Canvas.RenderMode.WorldSpace;
         canvas.sortingOrder = 8;
-        rt.sizeDelta = new Vector2(220, 70);
-        rt.localScale = new Vector3(0.01f, 0.01f, 1f);
+        rt.sizeDelta = PopupSize;
+        rt.localScale = new Vector3(PopupScale, PopupScale, 1f);
         Image("Coin", rt, new Vector2(0.5f, 0.5f), new Vector2(-58, 0), new Vector2(52, 52), Sprite("icon/coin"), Color.white);
         Text("Amount", rt, new Vector2(0.5f, 0.5f), new Vector2(24, 2), new Vector2(140, 64), "", 44, Gold, TextAnchor.MiddleLeft, outline: Ink, outlineWidth: 3f);
         o.SetActive(false);

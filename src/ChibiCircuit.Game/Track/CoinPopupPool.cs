@@ -8,27 +8,35 @@ namespace ChibiCircuit.Game.Track;
 /// The coin popups of one runner, cloned from the scene's template: each rises one unit over one second from
 /// where a lap was paid, then goes back to the pool instead of being destroyed. Each popup keeps its one rise
 /// tween and plays it again from its new place, so laps make no garbage. The template stays inactive; clones
-/// are made beside it as needed.
+/// are made beside it as needed. A popup never rises above <c>ceiling</c> (its centre's highest world y, which
+/// keeps it on the track, clear of the bar above): near it, it starts lower and rises less.
 /// </summary>
 internal sealed class CoinPopupPool
 {
     private const float Rise = 1f;
+    private const float LeastRise = 0.5f;
     private const float Seconds = 1f;
 
     private readonly GameObject _template;
+    private readonly float _ceiling;
     private readonly Stack<Popup> _free = new();
 
-    public CoinPopupPool(GameObject template) => _template = template;
+    public CoinPopupPool(GameObject template, float ceiling = float.PositiveInfinity)
+    {
+        _template = template;
+        _ceiling = ceiling;
+    }
 
     public void Show(Vector3 at, string text)
     {
         var popup = Take();
         var t = popup.Object.transform;
-        t.position = at;
+        var top = MathF.Min(at.Y + Rise, _ceiling);
+        t.position = new Vector3(at.X, MathF.Min(at.Y, top - LeastRise), at.Z);
         t.rotation = Quaternion.Identity;
         if (popup.Text != null) popup.Text.text = text;
         popup.Object.SetActive(true);
-        popup.Rise(at.Y + Rise);
+        popup.Rise(top);
     }
 
     private Popup Take()

@@ -20,6 +20,9 @@ public class RacingGirl : MonoBehaviour
     /// <summary>Cloned (through a pool) for each coin popup; it has a text among its children.</summary>
     public GameObject coinPopup = null!;
 
+    /// <summary>The highest world y a coin popup's centre reaches: the track's top edge less half a popup.</summary>
+    public float coinPopupCeiling = float.PositiveInfinity;
+
     public SpriteRenderer spriteRenderer = null!;
     public Movement movement = Movement.RotateRun;
 
@@ -124,7 +127,7 @@ public class RacingGirl : MonoBehaviour
             _lastAmount = amount;
             _lastAmountText = NumberFormatter.FormatNumber(amount);
         }
-        (_popups ??= new CoinPopupPool(coinPopup)).Show(transform.position, _lastAmountText);
+        (_popups ??= new CoinPopupPool(coinPopup, coinPopupCeiling)).Show(transform.position, _lastAmountText);
     }
 
     /// <summary>Pressed on the track: sprint at twice the speed upgrade's rate until the next finish line.</summary>

@@ -1,5 +1,6 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Scenes;
 using ChibiCircuit.Game.Track;
 using Vector3 = System.Numerics.Vector3;
 
@@ -8,10 +9,11 @@ namespace ChibiCircuit.Game.Tests.Loop;
 /// <summary>The coin popup a lap shows, on the game scene: pooled, with its rise played again lap after lap.</summary>
 public sealed class CoinPopupTests
 {
-    // 50 units round a square with the finish line half way: a lap of 6.25 s at the first record's speed.
+    // 50 units round a square with the finish line half way, low enough for a full rise under the track's top
+    // edge: a lap of 6.25 s at the first record's speed.
     private static readonly Vector3[] Square =
     [
-        new(-4f, 6f, 0f), new(8.5f, 6f, 0f), new(8.5f, 18.5f, 0f), new(-4f, 18.5f, 0f), new(-4f, 6f, 0f),
+        new(-4f, -6.5f, 0f), new(8.5f, -6.5f, 0f), new(8.5f, 6f, 0f), new(-4f, 6f, 0f), new(-4f, -6.5f, 0f),
     ];
 
     private const float Frame = 1f / 80f;
@@ -65,5 +67,25 @@ public sealed class CoinPopupTests
         }
         Assert.Empty(game.Errors);
         Assert.Empty(game.Warnings);
+    }
+
+    [Fact]
+    public void On_the_real_track_a_popup_from_the_finish_line_stays_within_the_track_clear_of_the_bar_above()
+    {
+        using var game = new LiveGame(store =>
+        {
+            store.SaveBool("Chibi01isActive", true);
+            store.SaveString("Chibi01Slot", "slot01");
+            store.SaveInt("Chibi01RacingGirlData", 0);
+            store.SaveBool("Chibi01isRun", true);
+        }, frameSeconds: Frame);
+
+        var lap = NextLap(game);
+
+        var top = TrackBuilder.Centre.Y + TrackBuilder.Size.Y / 2f;
+        var rect = (RectTransform)lap.Shown[0].transform;
+        var halfHeight = rect.sizeDelta.Y * rect.localScale.Y / 2f;
+        Assert.All(lap.Rise, p => Assert.True(p.Y + halfHeight <= top + 1e-4f, $"the popup reaches {p.Y + halfHeight}, above the track's top {top}"));
+        Assert.True(lap.Rise.Max(p => p.Y) - lap.Rise[0].Y >= 0.5f - 1e-4f, "it still rises");
     }
 }
