@@ -34,7 +34,9 @@ public class CollectionFrame : MonoBehaviour
 
     protected override void OnEnable()
     {
-        if (racinggirlData is { IsOpend: true }) Lock.SetActive(false);
+        if (racinggirlData is not { IsOpend: true }) return;
+        Lock.SetActive(false);
+        ShowName();
     }
 
     public void SetGirl(RacingGirlData _racinggirlData)
@@ -43,8 +45,14 @@ public class CollectionFrame : MonoBehaviour
         racinggirlData = _racinggirlData;
         gradeText.text = _racinggirlData.Grade.ToString(CultureInfo.CurrentCulture);
         if (lockSilhouette != null) lockSilhouette.sprite = _racinggirlData.Image_Chibi;
-        if (nameText != null) nameText.text = _racinggirlData.DisplayName;
+        ShowName();
         Lock.SetActive(!_racinggirlData.IsOpend);
+    }
+
+    // A grade not yet reached keeps its name a secret: the plate stays empty under the cover.
+    private void ShowName()
+    {
+        if (nameText != null) nameText.text = racinggirlData is { IsOpend: true } ? racinggirlData.DisplayName : "";
     }
 
     internal void OnButtonClicked()

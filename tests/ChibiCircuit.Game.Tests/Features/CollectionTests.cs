@@ -80,6 +80,10 @@ public sealed class CollectionTests
         Open(game);
 
         Assert.Equal([false, false, true, true], Locks()[..4]);
+        // Only the grades reached show their names; a locked card's plate is empty, not its name under "???".
+        var names = Frames().Select(f => f.nameText!.text).ToList();
+        Assert.Equal(LiveGame.Records.Take(2).Select(r => r.DisplayName), names.Take(2));
+        Assert.All(names.Skip(2), n => Assert.Equal("", n));
     }
 
     [Fact]
