@@ -69,6 +69,9 @@ public static class LoadingScene
         loading.loadSceneName = GameScene.SceneName;
     }
 
+    // How far the sign-in panel sits below the middle (canvas units): more than a close button's size.
+    private const float SignInDrop = 130f;
+
     // The sign-in overlay of the whole run; a later load of this scene keeps the first.
     private static void BuildSignIn(GameSettings settings)
     {
@@ -80,6 +83,8 @@ public static class LoadingScene
         var bottom = new Vector2(0.5f, 0f);
 
         var (login, lp) = Popup("LoginPanel", canvas, new Vector2(860, 1040));
+        // Opened from the settings view too: lower than its card, so that the two close buttons never overlap.
+        lp.anchoredPosition = new Vector2(0, -SignInDrop);
         Text("Title", lp, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 110), "Sign in", 72, Pink, outline: Ink, outlineWidth: 4f);
         Image("Chibi", lp, mid, new Vector2(0, 250), new Vector2(230, 230), Sprite("chibi/1", 256, 256), Color.white);
         Text("Body", lp, mid, new Vector2(0, 60), new Vector2(780, 130), "Keep your player card on the game server.\nYour progress stays on this computer.", 36, Ink);
@@ -92,6 +97,8 @@ public static class LoadingScene
 
         // Inside the sign-in panel's root, so that it is drawn over the panel and goes with it.
         var (terms, tp) = Popup("TermsOfServicePanel", login.transform, new Vector2(860, 1040));
+        // Lower again, so that a double press on its close button cannot also close the sign-in panel.
+        tp.anchoredPosition = new Vector2(0, -2 * SignInDrop);
         Text("Title", tp, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 110), "Terms of Service", 64, Pink, outline: Ink, outlineWidth: 4f);
         Text("Body", tp, mid, new Vector2(0, 40), new Vector2(780, 560),
             "Playing as a guest makes an anonymous\nplayer on the game server. No name and\nno e-mail address are sent, and your\nprogress stays on this computer.\n\nA guest cannot be moved to another device.\n\nConfirm to accept the terms of service\nof Chibi Circuit and play as a guest.",

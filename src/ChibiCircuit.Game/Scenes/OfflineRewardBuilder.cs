@@ -1,6 +1,7 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Economy;
+using ChibiCircuit.Game.Interface;
 using static ChibiCircuit.Game.Scenes.SceneKit;
 
 namespace ChibiCircuit.Game.Scenes;
@@ -20,6 +21,7 @@ internal static class OfflineRewardBuilder
     public static Result Build(RectTransform canvas)
     {
         var (root, panel) = Popup("OfflineRewardPanel", canvas, new Vector2(840, 980));
+        root.GetComponent<EscapeCloses>()!.waitsItsTurn = true;
         var mid = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
         Text("Title", panel, top, new Vector2(0, -92), new Vector2(780, 100), "Welcome back!", 68, Pink, outline: Ink, outlineWidth: 4f);

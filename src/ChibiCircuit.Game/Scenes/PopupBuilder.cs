@@ -40,6 +40,7 @@ internal static class PopupBuilder
 
         // New grade unlocked.
         var (unlock, up) = Popup("UnlockPanel", canvas, new Vector2(820, 980));
+        unlock.GetComponent<EscapeCloses>()!.waitsItsTurn = true;
         Text("Title", up, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(760, 100), "New character!", 68, Pink, outline: Ink, outlineWidth: 4f);
         Image("Glow", up, mid, new Vector2(0, 110), new Vector2(560, 560), Sprite("ui/glow"), new Color(1f, 0.9f, 0.5f, 0.9f));
         r.UnlockImage = Image("Chibi", up, mid, new Vector2(0, 110), new Vector2(420, 420), null, Color.white);
@@ -100,6 +101,9 @@ internal static class PopupBuilder
 
         // The review prompt: the rate button asks for a store rating.
         var (review, vp) = Popup("ReviewPanel", canvas, new Vector2(800, 620));
+        var reviewTurn = review.GetComponent<EscapeCloses>()!;
+        reviewTurn.waitsItsTurn = true;
+        reviewTurn.givesWay = true;
         Text("Title", vp, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(740, 90), "Enjoying the race?", 60, Pink, outline: Ink, outlineWidth: 4f);
         Text("Body", vp, mid, new Vector2(0, 20), new Vector2(700, 200), "Your chibis are having a great time.\nThank you for playing!", 42, Ink);
         var reviewClose = Button("CloseButton", vp, new Vector2(0.5f, 0f), new Vector2(-180, 100), new Vector2(320, 120), Sky, "Later", 50);

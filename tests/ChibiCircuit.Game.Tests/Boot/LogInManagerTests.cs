@@ -48,6 +48,23 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
     }
 
     [Fact]
+    public void TheCloseButtonsOfTheSettingsTheSignInPanelAndItsTermsNeverLieOnEachOther()
+    {
+        using var game = Start();
+        OpenThroughTheSettings(game);
+        game.Press(LogIn.GuestButton);
+        game.Game.Step();
+        Assert.True(LogIn.termsOfService.activeInHierarchy);
+
+        var closes = GameObject.FindObjectsOfType<Engine.UI.Button>().Where(b => b.name == "CloseX" && b.isActiveAndEnabled).ToList();
+        Assert.Equal(3, closes.Count);
+        var rects = closes.Select(b => ((Engine.UI.RectTransform)b.transform).GetScreenRect()).ToList();
+        for (var a = 0; a < rects.Count; a++)
+            for (var b = a + 1; b < rects.Count; b++)
+                Assert.False(rects[a].Overlaps(rects[b]), $"{closes[a].transform.parent!.name}'s close button lies on {closes[b].transform.parent!.name}'s");
+    }
+
+    [Fact]
     public void TheFirstAccountSignInWritesTheRecordOnceAndALaterOneFindsItAndWritesNothing()
     {
         string userId;

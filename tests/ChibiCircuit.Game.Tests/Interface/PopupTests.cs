@@ -60,6 +60,56 @@ public sealed class PopupTests
     }
 
     [Fact]
+    public void AtTheSixthGradeTheReviewPromptWaitsForTheNewCharacterPanelThenOpensAlone()
+    {
+        using var game = new LiveGame(s =>
+        {
+            s.SaveInt("maxgrade", 5);
+            for (var i = 1; i <= 2; i++)
+            {
+                s.SaveBool($"Chibi0{i}isActive", true);
+                s.SaveString($"Chibi0{i}Slot", $"slot0{i}");
+                s.SaveInt($"Chibi0{i}RacingGirlData", 5);
+            }
+        });
+        var review = LiveGame.GameManager.reviewPanel;
+
+        game.Drag(LiveGame.Tokens[0], LiveGame.Cell(2));
+
+        Assert.Equal(6, LiveGame.GameManager.MaxGrade.Value);
+        Assert.True(LiveGame.Ui.unlockPanel.activeSelf);
+        Assert.False(review.activeSelf);
+        game.Press(LiveGame.Ui.continueButton);
+        game.Step();
+        Assert.False(LiveGame.Ui.unlockPanel.activeSelf);
+        Assert.True(review.activeSelf);
+
+        // Esc closes it, and nothing else is waiting.
+        game.Game.Engine.Input.KeyDown(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(review.activeSelf);
+        Assert.False(LiveGame.Ui.unlockPanel.activeSelf);
+    }
+
+    [Fact]
+    public void AnOfflineRewardThatComesWhileAnotherPopupIsUpWaitsAndTheAlertStaysAbove()
+    {
+        using var game = new LiveGame();
+        var reward = LiveGame.Named<ChibiCircuit.Game.Economy.OfflineReward>("OfflineReward").offlineRewardPanel;
+        LiveGame.Ui.ShowUnlockPanel(Record(5, 165));
+        game.Step();
+
+        reward.SetActive(true);
+        game.Step();
+        Assert.False(reward.activeSelf);
+        Assert.True(LiveGame.Ui.unlockPanel.activeSelf);
+
+        game.Press(LiveGame.Ui.continueButton);
+        game.Step();
+        Assert.True(reward.activeSelf);
+    }
+
+    [Fact]
     public void IllustrationPopupShowsTheRecordsIllustration()
     {
         using var hud = new LiveGame();
