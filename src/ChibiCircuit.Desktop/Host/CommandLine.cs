@@ -83,6 +83,8 @@ public static class CommandLine
         var isOnline = result.GetValue(online);
         var isOffline = result.GetValue(offline);
         if (paths[screenshot] != null && f == null && !reader.Failed(frames)) problems.Add("--screenshot needs --frames.");
+        foreach (var target in new[] { screenshot, dumpLayout, artSheet })
+            if (paths[target] is { } file && OutputFileProblem(file) is { } problem) problems.Add($"{target.Name} {problem}.");
         if (isOnline && isOffline) problems.Add("--online and --offline exclude each other.");
         if (problems.Count > 0)
         {
@@ -135,6 +137,42 @@ public static class CommandLine
         }
         url = uri;
         return true;
+    }
+
+    /// <summary>
+    /// Why a file cannot be written at <paramref name="path"/>, or null when it can: the path is a folder, or its
+    /// nearest folder that exists is not a folder or cannot be written (the missing folders are made at the write).
+    /// </summary>
+    internal static string? OutputFileProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{path}' is not a usable file path";
+        }
+        if (Directory.Exists(full)) return $"'{path}' is a folder, not a file";
+        var folder = Path.GetDirectoryName(full);
+        while (folder != null && !Directory.Exists(folder))
+        {
+            if (File.Exists(folder)) return $"'{path}' cannot be written: {folder} is a file, not a folder";
+            folder = Path.GetDirectoryName(folder);
+        }
+        if (folder == null) return $"'{path}' cannot be written: no folder of it exists";
+        try
+        {
+            // A file that removes itself: the folder's rights and a read-only disk answer as they will at the write.
+            using var probe = new FileStream(Path.Combine(folder, ".chibi-write-check-" + Guid.NewGuid().ToString("N")),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception probeFailure) when (probeFailure is IOException or UnauthorizedAccessException)
+        {
+            return $"'{path}' cannot be written: the folder {folder} is not writable";
+        }
+        return null;
     }
 
     /// <summary>An option with one value, read as text; zero tokens are allowed so that a bare option gets our message.</summary>

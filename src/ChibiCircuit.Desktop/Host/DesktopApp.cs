@@ -113,6 +113,7 @@ public static class DesktopApp
         var frames = 0;
         var firstFrameLogged = false;
         var step = FirstFrameSeconds;
+        string? outputFailure = null;
         while (!quit)
         {
             if (signals.Received is { } signal)
@@ -153,7 +154,7 @@ public static class DesktopApp
             if (last && options.Screenshot != null)
             {
                 Rlgl.DrawRenderBatchActive();
-                Screenshot.Capture(options.Screenshot);
+                outputFailure = Screenshot.Capture(options.Screenshot);
             }
             Raylib.EndDrawing(); // presents the frame and polls the window once
             pump.Collect();
@@ -168,7 +169,10 @@ public static class DesktopApp
         }
 
         if (options.DumpLayout != null)
-            LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), faces);
+        {
+            var failure = LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), faces);
+            outputFailure ??= failure;
+        }
         engine.Quit();
         PlatformServices.Uninstall(faces);
         backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
@@ -181,7 +185,9 @@ public static class DesktopApp
         SaveStore.Current = null;
         Debug.Log("Chibi Circuit closed.");
         Debug.LogFilePath = null;
-        return 0;
+        if (outputFailure == null) return 0;
+        Console.Error.WriteLine(outputFailure);
+        return 1;
     }
 
     // The game's frame rate; raylib's own limiter is off (the input pump waits out each frame, polling input).

@@ -37,7 +37,8 @@ public static class LayoutDump
         return list;
     }
 
-    public static void Write(string path, GameEngine engine, Letterbox box, ServiceFaces? faces = null)
+    /// <summary>Writes the dump; returns why it could not be written, or null.</summary>
+    public static string? Write(string path, GameEngine engine, Letterbox box, ServiceFaces? faces = null)
     {
         try
         {
@@ -45,10 +46,13 @@ public static class LayoutDump
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var json = JsonSerializer.Serialize(Collect(engine, box, faces), new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
             File.WriteAllText(full, json);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not write the layout dump {path}: {e.Message}");
+            var message = $"Could not write the layout dump {path}: {e.Message}";
+            Debug.LogError(message);
+            return message;
         }
     }
 

@@ -6,7 +6,8 @@ namespace ChibiCircuit.Desktop.Host;
 /// <summary>Writes the frame being drawn (read before the buffers swap) to a PNG file.</summary>
 internal static class Screenshot
 {
-    public static void Capture(string path)
+    /// <summary>Writes the PNG; returns why it could not be written, or null.</summary>
+    public static string? Capture(string path)
     {
         try
         {
@@ -15,7 +16,8 @@ internal static class Screenshot
             var image = Raylib.LoadImageFromScreen();
             try
             {
-                if (!Raylib.ExportImage(image, full)) Debug.LogError($"Could not write the screenshot {full}.");
+                if (Raylib.ExportImage(image, full)) return null;
+                return Failed(path, "the PNG file could not be written");
             }
             finally
             {
@@ -24,7 +26,14 @@ internal static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not write the screenshot {path}: {e.Message}");
+            return Failed(path, e.Message);
         }
+    }
+
+    private static string Failed(string path, string reason)
+    {
+        var message = $"Could not write the screenshot {path}: {reason}.";
+        Debug.LogError(message);
+        return message;
     }
 }

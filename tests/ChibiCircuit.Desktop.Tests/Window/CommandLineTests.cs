@@ -24,6 +24,10 @@ public sealed class CommandLineTests
         { "--online yes", "Unrecognized command or argument 'yes'." },
         { "--online --offline", "--online and --offline exclude each other." },
         { "--screenshot shot.png", "--screenshot needs --frames." },
+        { "--frames 1 --screenshot /proc/none/shot.png", "--screenshot '/proc/none/shot.png' cannot be written: the folder /proc is not writable." },
+        { "--dump-layout /tmp", "--dump-layout '/tmp' is a folder, not a file." },
+        { "--dump-layout /etc/hostname/layout.json", "--dump-layout '/etc/hostname/layout.json' cannot be written: /etc/hostname is a file, not a folder." },
+        { "--art-sheet /proc/sheet.png", "--art-sheet '/proc/sheet.png' cannot be written: the folder /proc is not writable." },
         { "--frames 1 --frames 2", "Option '--frames' expects a single argument but 2 were provided." },
         { "--no-such-option", "Unrecognized command or argument '--no-such-option'." },
         { "--ads always", "--ads must be fill, nofill or slow, not 'always'." },
@@ -100,6 +104,24 @@ public sealed class CommandLineTests
         Assert.Equal(CommandLine.UsageExitCode, code);
         Assert.StartsWith(message, output);
         Assert.DoesNotContain("Unhandled", output);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_at_exit_gives_one_with_the_reason()
+    {
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.DataDir, "shots");
+        Directory.CreateDirectory(folder);
+        var process = game.Start("--scene", "Game", "--frames", "240", "--screenshot", Path.Combine(folder, "shot.png"));
+        // Writable at start; by the last frame a file stands where the folder was.
+        Thread.Sleep(500);
+        Directory.Delete(folder);
+        File.WriteAllText(folder, "in the way");
+        var (code, output) = game.Finish(process, TimeSpan.FromSeconds(90));
+
+        Assert.Equal(1, code);
+        Assert.Contains("Could not write the screenshot", output);
+        Assert.Contains(Path.Combine(folder, "shot.png"), output);
     }
 
     private static (DesktopOptions? Options, int Code, string Output, string Error) Parse(string commandLine)
