@@ -1,7 +1,8 @@
 using ChibiCircuit.Backend;
 
 // The server on its own: dotnet run -c Release --project src/ChibiCircuit.Backend [-- --urls http://127.0.0.1:5080]
-var builder = WebApplication.CreateBuilder(args);
+// Its settings (appsettings.json) are those beside the program, whatever folder it is started from.
+var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
 var settings = builder.Configuration.GetSection("Backend").Get<BackendSettings>() ?? new BackendSettings();
 try
 {

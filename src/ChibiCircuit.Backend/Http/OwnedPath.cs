@@ -9,6 +9,13 @@ internal static class OwnedPath
     public static bool TryGet(HttpContext http, string? path, out string[] segments, out IResult refusal)
     {
         refusal = Results.Empty;
+        if (string.IsNullOrEmpty(path))
+        {
+            // The root is a place like any other a user does not own.
+            segments = [];
+            refusal = ApiError.Forbidden("Access to the root is refused: a user may read and write only under users/(own id).");
+            return false;
+        }
         if (!StorePath.TryParse(path, out segments, out var error))
         {
             refusal = ApiError.BadRequest(error);

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace ChibiCircuit.Backend.Http;
 
@@ -48,9 +49,18 @@ internal static class RequestBody
         }
     }
 
-    /// <summary>True when <paramref name="utf8"/> holds exactly one JSON value (with optional white space around it).</summary>
+    /// <summary>
+    /// True when <paramref name="utf8"/> holds exactly one JSON value (with optional white space around it) that
+    /// every later read can take apart: valid UTF-8 throughout, every string (names too) valid Unicode once its
+    /// escapes are read (no lone surrogate), and no object naming a member twice.
+    /// </summary>
     public static bool IsOneJsonValue(ReadOnlySpan<byte> utf8, out string error)
     {
+        if (!Utf8.IsValid(utf8))
+        {
+            error = "it is not valid UTF-8.";
+            return false;
+        }
         try
         {
             var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
@@ -59,7 +69,7 @@ internal static class RequestBody
                 error = "it is empty.";
                 return false;
             }
-            reader.Skip();
+            if (!CheckValue(ref reader, out error)) return false;
             if (reader.Read())
             {
                 error = "more than one value.";
@@ -71,6 +81,56 @@ internal static class RequestBody
         catch (JsonException e)
         {
             error = e.Message;
+            return false;
+        }
+    }
+
+    // Walks the value the reader stands on to its end, checking its strings and member names.
+    private static bool CheckValue(ref Utf8JsonReader reader, out string error)
+    {
+        var names = new Stack<HashSet<string>>();
+        var depth = reader.CurrentDepth;
+        while (true)
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject:
+                    names.Push(new HashSet<string>(StringComparer.Ordinal));
+                    break;
+                case JsonTokenType.EndObject:
+                    names.Pop();
+                    break;
+                case JsonTokenType.PropertyName:
+                    if (!TryString(ref reader, out var name, out error)) return false;
+                    if (!names.Peek().Add(name))
+                    {
+                        error = $"an object names the member \"{(name.Length > 64 ? name[..64] + "…" : name)}\" twice.";
+                        return false;
+                    }
+                    break;
+                case JsonTokenType.String:
+                    if (!TryString(ref reader, out _, out error)) return false;
+                    break;
+            }
+            if (reader.CurrentDepth == depth && reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray)) break;
+            reader.Read();
+        }
+        error = "";
+        return true;
+    }
+
+    private static bool TryString(ref Utf8JsonReader reader, out string value, out string error)
+    {
+        try
+        {
+            value = reader.GetString()!;
+            error = "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = "";
+            error = "a string is not valid Unicode (it holds a lone surrogate).";
             return false;
         }
     }

@@ -49,7 +49,8 @@ internal static class RealtimeTree
         below.Sort((a, b) => Depth(a.Path).CompareTo(Depth(b.Path)));
         foreach (var node in below)
             root = Overlay(root, node.Path[(path.Length + 1)..].Split('/'), JsonNode.Parse(node.Json));
-        return root?.ToJsonString();
+        // Null means no value all the way up: an object left empty by nulls below it is no value either.
+        return root is null or JsonObject { Count: 0 } ? null : root.ToJsonString();
     }
 
     private static string? Inside(string json, string[] relative)
@@ -80,8 +81,19 @@ internal static class RealtimeTree
             }
             parent = child;
         }
-        if (value == null) parent.Remove(relative[^1]);
-        else parent[relative[^1]] = value;
+        if (value != null)
+        {
+            parent[relative[^1]] = value;
+            return top;
+        }
+        parent.Remove(relative[^1]);
+        // The objects on the way that are left empty go too, as if never written.
+        for (var node = (JsonNode?)parent; node is JsonObject { Count: 0 } empty && empty != top;)
+        {
+            var above = empty.Parent;
+            if (above is JsonObject owner) owner.Remove(empty.GetPropertyName());
+            node = above;
+        }
         return top;
     }
 
