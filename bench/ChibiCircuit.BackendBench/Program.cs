@@ -86,15 +86,19 @@ async Task Phase(string store, string name, BackendClient[] pool, Func<BackendCl
                 }
             }
             var started = Stopwatch.GetTimestamp();
+            var failed = false;
             try
             {
                 await operation(client);
             }
-            catch (BackendException)
+            catch (Exception e) when (e is BackendException or HttpRequestException or TaskCanceledException)
             {
-                Interlocked.Increment(ref errors);
+                failed = true;
             }
-            if (Volatile.Read(ref measuring)) mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            // A failed call is an error, not an operation: it counts in neither the rate nor the latencies.
+            if (!Volatile.Read(ref measuring)) continue;
+            if (failed) Interlocked.Increment(ref errors);
+            else mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     })));
     var all = latencies.SelectMany(l => l).Order().ToArray();

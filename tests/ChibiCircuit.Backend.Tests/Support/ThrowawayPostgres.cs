@@ -14,7 +14,15 @@ public static class ThrowawayPostgres
 {
     public const string Variable = "CHIBI_TEST_POSTGRES";
 
-    private const string FolderPrefix = "chibi-pg-";
+    internal const string FolderPrefix = "chibi-pg-";
+
+    /// <summary>Held open, locked, by the process that made the folder, from its creation to its exit.</summary>
+    internal const string OwnerLockName = "owner.lock";
+
+    // A folder with no lock file yet may be one another process has only just made.
+    private static readonly TimeSpan YoungFolder = TimeSpan.FromMinutes(10);
+
+    private static FileStream? _ownerLock;
 
     private static readonly Lazy<Task<string>> Server = new(StartAsync);
 
@@ -55,8 +63,9 @@ public static class ThrowawayPostgres
         var bin = FindBinaries() ?? throw new InvalidOperationException(
             $"The PostgreSQL cases must run under CI, but neither {Variable} is set nor initdb is installed.");
 
-        RemoveStaleClusters();
+        RemoveStaleClusters(Path.GetTempPath());
         var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
+        _ownerLock = HoldOwnerLock(folder);
         var data = Path.Combine(folder, "data");
         var asRoot = Environment.UserName == "root";
         if (asRoot) await RunAsync("chown", "postgres:", folder);
@@ -82,17 +91,17 @@ public static class ThrowawayPostgres
     }
 
     /// <summary>
-    /// Removes the folders of earlier runs whose server no longer runs: the test host may be ended before
-    /// its exit handler has removed its own.
+    /// Removes the folders of earlier runs whose owner is gone: the test host may be ended before its exit handler
+    /// has removed its own. A folder whose lock its owner still holds is in use, even while its cluster is still
+    /// being made; a folder without a lock file counts as in use while it is young or its server runs.
     /// </summary>
-    private static void RemoveStaleClusters()
+    internal static void RemoveStaleClusters(string under)
     {
-        foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+        foreach (var folder in Directory.GetDirectories(under, FolderPrefix + "*"))
         {
-            var pidFile = Path.Combine(folder, "data", "postmaster.pid");
             try
             {
-                if (File.Exists(pidFile) && int.TryParse(File.ReadLines(pidFile).FirstOrDefault(), out var pid) && IsRunning(pid)) continue;
+                if (InUse(folder)) continue;
                 Directory.Delete(folder, recursive: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -100,6 +109,30 @@ public static class ThrowawayPostgres
                 // Another user's, or in use: leave it.
             }
         }
+    }
+
+    /// <summary>Creates and locks the owner file of <paramref name="folder"/>; the lock lasts while the stream is open.</summary>
+    internal static FileStream HoldOwnerLock(string folder) =>
+        new(Path.Combine(folder, OwnerLockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+    private static bool InUse(string folder)
+    {
+        var lockFile = Path.Combine(folder, OwnerLockName);
+        if (File.Exists(lockFile))
+        {
+            try
+            {
+                using var probe = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                return false; // nobody holds it: the owner is gone
+            }
+            catch (IOException)
+            {
+                return true;
+            }
+        }
+        if (DateTime.UtcNow - Directory.GetCreationTimeUtc(folder) < YoungFolder) return true;
+        var pidFile = Path.Combine(folder, "data", "postmaster.pid");
+        return File.Exists(pidFile) && int.TryParse(File.ReadLines(pidFile).FirstOrDefault(), out var pid) && IsRunning(pid);
     }
 
     private static bool IsRunning(int pid)
