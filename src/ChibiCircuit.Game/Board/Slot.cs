@@ -190,6 +190,12 @@ public class Slot : MonoBehaviour
             Debug.LogWarning($"Cell {data.id}: the saved remaining build time {remain} is not a number of seconds; the full build time is used.");
             remain = data.completionTime;
         }
+        else if (remain > data.completionTime)
+        {
+            // No build takes longer than its cell's build time.
+            Debug.LogWarning($"Cell {data.id}: the saved remaining build time {remain} is longer than the cell's build time; {data.completionTime} s are used.");
+            remain = data.completionTime;
+        }
 
         var lastTimeKey = Key(KeyStore.SlotLastTimeSuffix);
         if (!Store.HasKey(lastTimeKey)) return remain;

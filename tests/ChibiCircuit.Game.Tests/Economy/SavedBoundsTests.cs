@@ -40,6 +40,20 @@ public sealed class SavedBoundsTests
         Assert.Equal(0f, game.Store.LoadFloat("turboTime", -1f));
     }
 
+    [Fact]
+    public void ABuildSavedLongerThanItsCellsBuildTimeTakesTheBuildTime()
+    {
+        using var game = new LiveGame(s =>
+        {
+            LiveGame.OpenCells(5)(s);
+            s.SaveBool("slot06isManufacturing", true);
+            s.SaveFloat("slot06remainSeconds", 1e30f);
+        });
+
+        Assert.Contains(game.Warnings, w => w.Contains("slot06") && w.Contains("longer than the cell's build time"));
+        Assert.InRange(LiveGame.Board.GetSlot("slot06")!.RemainSeconds, 59f, 60f);
+    }
+
     public static TheoryData<long, long, long, long> Amounts => new()
     {
         // saved coins, saved gems, coins and gems used
