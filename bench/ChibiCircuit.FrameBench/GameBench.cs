@@ -1,5 +1,7 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
+using ChibiCircuit.Game.Data;
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Game.Scenes;
 
 namespace ChibiCircuit.FrameBench;
@@ -11,11 +13,15 @@ namespace ChibiCircuit.FrameBench;
 /// </summary>
 internal static class GameBench
 {
-    public static SaveStore OpenFilledSave(string folder, int gradeSpread = 8)
+    /// <summary>The shipped tables, loaded once for the bench.</summary>
+    public static GameData Data { get; } = GameData.LoadShipped();
+
+    /// <summary>Opens the filled save in <paramref name="folder"/> and wires the run to it; dispose the scope, then the store.</summary>
+    public static (SaveStore Store, PlatformScope Platform) OpenFilledSave(string folder, int gradeSpread = 8)
     {
         var store = SaveStore.Open(folder);
-        SaveStore.Current = store;
-        var cells = GameScene.Cells ??= ChibiCircuit.Game.Data.SlotTableLoader.Load(GameContent.DataFile("slots.json"), GameContent.GradeCount());
+        var platform = new GamePlatform { Store = store, DataPath = folder, Seed = 1 }.Install();
+        var cells = Data.Cells;
         for (var i = 0; i < cells.SlotDatas.Count; i++)
         {
             var id = cells.SlotDatas[i].id;
@@ -28,13 +34,13 @@ internal static class GameBench
         }
         store.SaveInt("maxgrade", gradeSpread);
         store.SaveInt("rewardBoxQueueCount", 5);
-        return store;
+        return (store, platform);
     }
 
     /// <summary>Registers the game's scenes and loads the game scene; steps a few frames so the save is restored.</summary>
     public static void Load(GameEngine engine)
     {
-        GameContent.RegisterScenes(engine);
+        GameContent.RegisterScenes(engine, Data);
         if (!engine.LoadScene(GameScene.SceneName)) throw new InvalidOperationException("The game scene did not load.");
         for (var i = 0; i < 3; i++) engine.Step(1f / 60f);
     }

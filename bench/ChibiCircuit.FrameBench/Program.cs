@@ -24,7 +24,7 @@ static void RunFrames(int frames)
     ChibiCircuit.Engine.Debug.WriteToConsole = false;
     var data = Path.Combine(Path.GetTempPath(), "chibi-framebench-" + Guid.NewGuid().ToString("N"));
     using var engine = new GameEngine();
-    using var store = GameBench.OpenFilledSave(data);
+    var (store, platform) = GameBench.OpenFilledSave(data);
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     if (Environment.GetEnvironmentVariable("BENCH_MSAA") != null) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
     Raylib.InitWindow(540, 960, "Chibi Circuit frame bench");
@@ -119,7 +119,7 @@ static void RunFrames(int frames)
     textures.Unload();
     fonts.Dispose();
     Raylib.CloseWindow();
-    SaveStore.Current = null;
+    platform.Dispose();
     store.Dispose();
     try { Directory.Delete(data, true); } catch (IOException) { }
 }

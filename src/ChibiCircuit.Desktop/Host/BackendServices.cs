@@ -81,18 +81,14 @@ internal sealed class BackendServices : IAsyncDisposable
         else Debug.LogWarning("Backend server: " + line);
     }
 
-    /// <summary>Puts the clients where the game finds them; before any scene loads.</summary>
-    public void Install()
-    {
-        HostedBackend.Current = _backend;
-        AccountSignIn.DefaultInstance = _signIn;
-    }
+    /// <summary>Puts the clients where the game finds them, for the scope's life; before any scene loads.</summary>
+    public void Install(PlatformScope scope) =>
+        scope.Install("the hosted backend", static () => HostedBackend.Current, static v => HostedBackend.Current = v, _backend)
+            .Install("the account sign-in", static () => AccountSignIn.DefaultInstance, static v => AccountSignIn.DefaultInstance = v, _signIn);
 
     /// <summary>Takes the clients down and stops the in-process server.</summary>
     public async ValueTask DisposeAsync()
     {
-        HostedBackend.Current = null;
-        AccountSignIn.DefaultInstance = null;
         _signIn?.Dispose();
         (_backend as IDisposable)?.Dispose();
         if (_host != null) await _host.DisposeAsync().ConfigureAwait(false);

@@ -44,150 +44,221 @@ public static class DesktopApp
         Debug.LogFilePath = Path.Combine(dataDir, "chibi-circuit.log");
         Debug.Log($"Chibi Circuit {Engine.Application.version} starting; data folder {dataDir}");
 
-        using var engine = new GameEngine();
-        Engine.Application.persistentDataPath = dataDir;
-        if (options.Seed is { } seed) RandomSource.Seed(seed);
-        if (options.Online is { } online)
-            Engine.Application.ForceReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
-        else
-            Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
-
-        var settings = ChibiCircuit.Game.Scenes.GameSettings.Load(Path.Combine(ChibiCircuit.Game.Scenes.GameContent.AssetsFolder, "settings.json"));
-        ChibiCircuit.Game.Scenes.GameSettings.Current = settings;
-        var faces = new ServiceFaces();
-        PlatformServices.Install(options, settings, dataDir, faces);
-        // The backend server starts beside the window and the art; the scenes wait for it.
-        var backendStart = Task.Run(() => BackendServices.StartAsync(options.Backend, settings.WebClientId, dataDir, faces));
-
-        using var store = SaveStore.Open(dataDir);
-        SaveStore.Current = store;
-
-        // No multisampling: every picture and glyph is anti-aliased in its texture, and multisampling
-        // doubles the frame time of software renderers.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var phases = new StartupPhases(() => startClock.ElapsedMilliseconds);
-        var gradeCount = ChibiCircuit.Game.Scenes.GameContent.GradeCount();
-        var painting = Task.Run(() =>
+        var run = new DesktopRun(options, dataDir, startClock);
+        try
         {
-            var clock = Stopwatch.StartNew();
-            var painted = new ArtStudio().PaintAll(gradeCount);
-            return (Pictures: painted, Milliseconds: clock.ElapsedMilliseconds);
-        });
-        Raylib.InitWindow(options.Width, options.Height, "Chibi Circuit");
-        phases.Mark("window");
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
-
-        var fonts = FontBook.Load(settings.Font);
-        phases.Mark("font");
-        var audio = RaylibAudioDevice.TryOpen();
-        AudioDevice.Current = audio;
-        phases.Mark("audio");
-        var (pictures, paintMilliseconds) = painting.GetAwaiter().GetResult();
-        phases.MarkWorker("art painted", paintMilliseconds);
-        var textures = new ArtTextures(pictures);
-        phases.Mark("art uploaded");
-
-        ChibiCircuit.Game.Scenes.GameContent.RegisterScenes(engine);
-        Showcase.ShowcaseScene.Register(engine, settings.Ads);
-        var quit = false;
-        Engine.Application.QuitRequested += () => quit = true;
-        var browser = new UrlOpener();
-        Engine.Application.OpenUrlRequested += url => browser.Open(url);
-
-        var renderer = new SceneRenderer(textures, fonts);
-        var facePainter = new FacePainter(textures, fonts);
-        var refusal = options.Scene != Showcase.ShowcaseScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.CheckDataAssets() : null;
-        if (refusal != null) Showcase.ErrorScene.Register(engine, refusal);
-        if (SaveNotice.For(store) is { } notice) StartupNotice.Show(notice);
-        var backend = backendStart.GetAwaiter().GetResult();
-        backend.Install();
-        phases.Mark("backend");
-        engine.LoadScene(refusal != null ? Showcase.ErrorScene.SceneName : options.Scene);
-        phases.Mark("scene built");
-
-        var pointer = new PointerFeed();
-        var pump = new InputPump();
-        var paused = false;
-        var frames = 0;
-        var firstFrameLogged = false;
-        var step = FirstFrameSeconds;
-        string? outputFailure = null;
-        while (!quit)
+            run.Compose();
+            var failure = run.Loop(signals);
+            if (failure == null) return 0;
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
+        finally
         {
-            if (signals.Received is { } signal)
-            {
-                Debug.Log($"{signal} received: closing the game.");
-                break;
-            }
-            if (Raylib.WindowShouldClose()) break;
+            // Also after an exception in the loop: the quit save, the server, the audio and the window all close.
+            run.TearDown();
+            Debug.Log("Chibi Circuit closed.");
+            Debug.LogFilePath = null;
+        }
+    }
 
-            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var dt = frames == 0 || options.Frames != null ? FirstFrameSeconds : step; // scripted runs are deterministic
-            var events = pump.TakePointer();
-            var mouse = Raylib.GetMousePosition();
-            var pointerTaken = faces.Update(FacePointer.From(box, events, mouse, pump.Down), dt);
-            var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || faces.HoldsScreen;
-            if (background != paused)
-            {
-                paused = background;
-                engine.SetApplicationPaused(paused);
-            }
-            if (!paused)
-            {
-                if (!pointerTaken) pointer.Feed(engine.Input, box, events, mouse);
-                if (pump.TakeKey(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
-                engine.Step(dt);
-            }
-            else
-            {
-                pump.Discard();
-            }
-            audio?.Update();
+    /// <summary>One run of the executable: what <see cref="Compose"/> opened, which <see cref="TearDown"/> closes, last first.</summary>
+    private sealed class DesktopRun(DesktopOptions options, string dataDir, Stopwatch startClock)
+    {
+        private GameEngine? _engine;
+        private PlatformScope? _platform;
+        private SaveStore? _store;
+        private ServiceFaces? _faces;
+        private BackendServices? _backend;
+        private RaylibAudioDevice? _audio;
+        private FontBook? _fonts;
+        private ArtTextures? _textures;
+        private SceneRenderer? _renderer;
+        private FacePainter? _facePainter;
+        private StartupPhases? _phases;
+        private bool _window;
+        private bool _quit;
 
-            Raylib.BeginDrawing();
-            renderer.Draw(engine, box);
-            facePainter.Draw(faces, box);
-            frames++;
-            var last = options.Frames != null && frames >= options.Frames;
-            if (last && options.Screenshot != null)
+        /// <summary>Opens everything the game runs with: the engine, the platform, the window, the art, the first scene.</summary>
+        public void Compose()
+        {
+            _engine = new GameEngine();
+            var settings = ChibiCircuit.Game.Scenes.GameSettings.Load(Path.Combine(ChibiCircuit.Game.Scenes.GameContent.AssetsFolder, "settings.json"));
+            _faces = new ServiceFaces();
+            var services = PlatformServices.Create(options, settings, dataDir, _faces);
+            // The backend server starts beside the window and the art; the scenes wait for it.
+            var faces = _faces;
+            var backendStart = Task.Run(() => BackendServices.StartAsync(options.Backend, settings.WebClientId, dataDir, faces));
+
+            _store = SaveStore.Open(dataDir);
+            _platform = new ChibiCircuit.Game.Platform.GamePlatform
             {
-                Rlgl.DrawRenderBatchActive();
-                outputFailure = Screenshot.Capture(options.Screenshot);
-            }
-            Raylib.EndDrawing(); // presents the frame and polls the window once
-            pump.Collect();
-            if (!firstFrameLogged)
+                Store = _store,
+                Ads = services.Network,
+                Consent = services.Consent,
+                Review = services.Review,
+                Settings = settings,
+                Seed = options.Seed,
+                DataPath = dataDir,
+                Reachability = options.Online is { } online ? (online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable) : null,
+            }.Install();
+            if (options.Online == null) Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
+
+            // No multisampling: every picture and glyph is anti-aliased in its texture, and multisampling
+            // doubles the frame time of software renderers.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            _phases = new StartupPhases(() => startClock.ElapsedMilliseconds);
+            var gradeCount = ChibiCircuit.Game.Scenes.GameContent.GradeCount();
+            var painting = Task.Run(() =>
             {
-                firstFrameLogged = true;
-                phases.Mark("first frame");
-                Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up ({phases}).");
-            }
-            if (last) break;
-            step = pump.WaitForNextFrame(1.0 / FrameRate());
+                var clock = Stopwatch.StartNew();
+                var painted = new ArtStudio().PaintAll(gradeCount);
+                return (Pictures: painted, Milliseconds: clock.ElapsedMilliseconds);
+            });
+            Raylib.InitWindow(options.Width, options.Height, "Chibi Circuit");
+            _window = true;
+            _phases.Mark("window");
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+
+            _fonts = FontBook.Load(settings.Font);
+            _phases.Mark("font");
+            _audio = RaylibAudioDevice.TryOpen();
+            _platform.Audio(_audio);
+            _phases.Mark("audio");
+            var (pictures, paintMilliseconds) = painting.GetAwaiter().GetResult();
+            _phases.MarkWorker("art painted", paintMilliseconds);
+            _textures = new ArtTextures(pictures);
+            _phases.Mark("art uploaded");
+
+            string? refusal = null;
+            var data = options.Scene != Showcase.ShowcaseScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.LoadDataAssets(out refusal) : null;
+            if (data != null) ChibiCircuit.Game.Scenes.GameContent.RegisterScenes(_engine, data);
+            Showcase.ShowcaseScene.Register(_engine, settings.Ads);
+            Engine.Application.QuitRequested += () => _quit = true;
+            var browser = new UrlOpener();
+            Engine.Application.OpenUrlRequested += url => browser.Open(url);
+
+            _renderer = new SceneRenderer(_textures, _fonts);
+            _facePainter = new FacePainter(_textures, _fonts);
+            if (refusal != null) Showcase.ErrorScene.Register(_engine, refusal);
+            if (SaveNotice.For(_store) is { } notice) StartupNotice.Show(notice);
+            _backend = backendStart.GetAwaiter().GetResult();
+            _backend.Install(_platform);
+            _phases.Mark("backend");
+            _engine.LoadScene(refusal != null ? Showcase.ErrorScene.SceneName : options.Scene);
+            _phases.Mark("scene built");
         }
 
-        if (options.DumpLayout != null)
+        /// <summary>Runs frames until the window closes, a quit signal comes or the scripted frames are done; returns why an output could not be written, or null.</summary>
+        public string? Loop(QuitSignals signals)
         {
-            var failure = LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), faces);
-            outputFailure ??= failure;
+            var engine = _engine!;
+            var faces = _faces!;
+            var pointer = new PointerFeed();
+            var pump = new InputPump();
+            var paused = false;
+            var frames = 0;
+            var firstFrameLogged = false;
+            var step = FirstFrameSeconds;
+            string? outputFailure = null;
+            while (!_quit)
+            {
+                if (signals.Received is { } signal)
+                {
+                    Debug.Log($"{signal} received: closing the game.");
+                    break;
+                }
+                if (Raylib.WindowShouldClose()) break;
+
+                var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var dt = frames == 0 || options.Frames != null ? FirstFrameSeconds : step; // scripted runs are deterministic
+                var events = pump.TakePointer();
+                var mouse = Raylib.GetMousePosition();
+                var pointerTaken = faces.Update(FacePointer.From(box, events, mouse, pump.Down), dt);
+                var background = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || faces.HoldsScreen;
+                if (background != paused)
+                {
+                    paused = background;
+                    engine.SetApplicationPaused(paused);
+                }
+                if (!paused)
+                {
+                    if (!pointerTaken) pointer.Feed(engine.Input, box, events, mouse);
+                    if (pump.TakeKey(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
+                    engine.Step(dt);
+                }
+                else
+                {
+                    pump.Discard();
+                }
+                _audio?.Update();
+
+                Raylib.BeginDrawing();
+                _renderer!.Draw(engine, box);
+                _facePainter!.Draw(faces, box);
+                frames++;
+                var last = options.Frames != null && frames >= options.Frames;
+                if (last && options.Screenshot != null)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    outputFailure = Screenshot.Capture(options.Screenshot);
+                }
+                Raylib.EndDrawing(); // presents the frame and polls the window once
+                pump.Collect();
+                if (!firstFrameLogged)
+                {
+                    firstFrameLogged = true;
+                    _phases!.Mark("first frame");
+                    Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up ({_phases}).");
+                }
+                if (last) break;
+                step = pump.WaitForNextFrame(1.0 / FrameRate());
+            }
+
+            if (options.DumpLayout != null)
+            {
+                var failure = LayoutDump.Write(options.DumpLayout, engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), faces);
+                outputFailure ??= failure;
+            }
+            return outputFailure;
         }
-        engine.Quit();
-        PlatformServices.Uninstall(faces);
-        backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        audio?.Dispose();
-        AudioDevice.Current = null;
-        renderer.Dispose();
-        textures.Unload();
-        fonts.Dispose();
-        Raylib.CloseWindow();
-        SaveStore.Current = null;
-        Debug.Log("Chibi Circuit closed.");
-        Debug.LogFilePath = null;
-        if (outputFailure == null) return 0;
-        Console.Error.WriteLine(outputFailure);
-        return 1;
+
+        /// <summary>
+        /// Closes whatever <see cref="Compose"/> opened, last first, each step on its own so that one failing does not
+        /// keep the rest open: the quit save, the faces, the backend server, the audio, the art and the window, the
+        /// platform's facades, the save file and the engine.
+        /// </summary>
+        public void TearDown()
+        {
+            Step("the quit save", () => _engine?.Quit());
+            Step("the faces", () => _faces?.ShutDown());
+            Step("the backend", () => _backend?.DisposeAsync().AsTask().GetAwaiter().GetResult());
+            Step("the audio device", () => _audio?.Dispose());
+            Step("the renderer", () => _renderer?.Dispose());
+            Step("the pictures", () => _textures?.Unload());
+            Step("the fonts", () => _fonts?.Dispose());
+            Step("the window", () =>
+            {
+                if (_window) Raylib.CloseWindow();
+            });
+            Step("the platform", () => _platform?.Dispose());
+            Step("the save file", () => _store?.Dispose());
+            Step("the engine", () => _engine?.Dispose());
+        }
+
+        private static void Step(string what, Action close)
+        {
+            try
+            {
+                close();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Closing {what} failed: {e.Message}");
+            }
+        }
     }
 
     // The game's frame rate; raylib's own limiter is off (the input pump waits out each frame, polling input).

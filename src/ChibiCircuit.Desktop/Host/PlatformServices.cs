@@ -8,15 +8,15 @@ using ChibiCircuit.Services.Review;
 namespace ChibiCircuit.Desktop.Host;
 
 /// <summary>
-/// Installs the advertising network, the consent service and the review service where the game finds them
-/// (<see cref="AdNetwork.Current"/>, <see cref="ConsentService.Current"/>, <see cref="ReviewService.Current"/>),
-/// before any scene loads, with the desktop's faces as their presenters. The command line's <c>--ads</c> overrides the fill mode of the
+/// Makes the advertising network, the consent service and the review service the game runs with (a platform scope
+/// installs them as <see cref="AdNetwork.Current"/>, <see cref="ConsentService.Current"/>, <see cref="ReviewService.Current"/>
+/// before any scene loads), with the desktop's faces as their presenters. The command line's <c>--ads</c> overrides the fill mode of the
 /// settings and <c>--seed</c> seeds the network; <c>--consent</c> (or the setting consent.answer) has the form
 /// answered by a presenter without a screen, as a player would.
 /// </summary>
 internal static class PlatformServices
 {
-    public static (EmulatedAdNetwork Network, EmulatedConsentService Consent) Install(DesktopOptions options, GameSettings settings, string dataDir, ServiceFaces faces)
+    public static (EmulatedAdNetwork Network, EmulatedConsentService Consent, EmulatedReviewService Review) Create(DesktopOptions options, GameSettings settings, string dataDir, ServiceFaces faces)
     {
         var ads = options.Ads is { } fill ? settings.Ads with { FillMode = fill } : settings.Ads;
         var network = new EmulatedAdNetwork(EmulatedAdNetworkOptions.FromSettings(ads, options.Seed))
@@ -27,9 +27,7 @@ internal static class PlatformServices
         var consent = new EmulatedConsentService(dataDir);
         var answer = options.Consent ?? settings.Consent.AutomatedAnswer;
         consent.Presenter = answer == ConsentChoice.None ? faces : new HeadlessConsentPresenter(consent.Scheduler, answer);
-        AdNetwork.Current = network;
-        ConsentService.Current = consent;
-        ReviewService.Current = new EmulatedReviewService(EmulatedReviewServiceOptions.FromSettings(settings.Review)) { Presenter = faces };
+        var review = new EmulatedReviewService(EmulatedReviewServiceOptions.FromSettings(settings.Review)) { Presenter = faces };
         var who = answer switch
         {
             ConsentChoice.Accepted => "accepted by itself",
@@ -38,15 +36,6 @@ internal static class PlatformServices
         };
         Debug.Log($"Advertising: fill mode {ads.FillMode}, {(ads.UseTestAds ? "test" : "production")} units; the consent form is {who}"
             + (settings.Review.Refuse ? "; the store refuses review requests." : "."));
-        return (network, consent);
-    }
-
-    /// <summary>Takes the services down with the window: the faces refuse new presentations and the defaults come back.</summary>
-    public static void Uninstall(ServiceFaces faces)
-    {
-        faces.ShutDown();
-        AdNetwork.Current = null;
-        ConsentService.Current = null;
-        ReviewService.Current = null;
+        return (network, consent, review);
     }
 }

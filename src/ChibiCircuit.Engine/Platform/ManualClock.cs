@@ -1,6 +1,6 @@
 namespace ChibiCircuit.Engine;
 
-/// <summary>A clock that moves only when told to: install it with <see cref="Install"/> in tests and simulations.</summary>
+/// <summary>A clock that moves only when told to, for tests and simulations: a platform scope installs <see cref="Read"/> as the run's clock.</summary>
 public sealed class ManualClock
 {
     public ManualClock(DateTime start) => Now = DateTime.SpecifyKind(start, DateTimeKind.Local);
@@ -11,10 +11,6 @@ public sealed class ManualClock
 
     public void AdvanceSeconds(double seconds) => Now = Now.AddSeconds(seconds);
 
-    /// <summary>Makes this the engine's <see cref="Clock"/>.</summary>
-    public ManualClock Install()
-    {
-        Clock.Provider = () => Now;
-        return this;
-    }
+    /// <summary>The clock's reading, as a <see cref="Clock.Provider"/>.</summary>
+    public DateTime Read() => Now;
 }

@@ -12,6 +12,19 @@ public static class RandomSource
         lock (Gate) _random = new System.Random(seed);
     }
 
+    /// <summary>The generator in use; a platform scope replaces it for a run and puts the one before back.</summary>
+    internal static System.Random Generator
+    {
+        get
+        {
+            lock (Gate) return _random;
+        }
+        set
+        {
+            lock (Gate) _random = value;
+        }
+    }
+
     /// <summary>An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/> (the minimum when the range is empty).</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {

@@ -20,6 +20,12 @@ public sealed class SlotTable
 
     public IReadOnlyList<SlotData> SlotDatas => slotDatas;
 
+    /// <summary>A table of copies of the cells, for one run to change (their open flags) while this one stays as loaded.</summary>
+    public SlotTable CopyForRun() => new(slotDatas.Select(static c => new SlotData
+    {
+        id = c.id, isOpen = c.isOpen, purchasableLevel = c.purchasableLevel, price = c.price, completionTime = c.completionTime,
+    }), _rowLengths);
+
     /// <summary>The number of cells of each row, top row first; they add up to the number of cells.</summary>
     public IReadOnlyList<int> RowLengths => _rowLengths;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChibiCircuit.Engine;
+using ChibiCircuit.Game.Data;
 
 namespace ChibiCircuit.Game.Scenes;
 
@@ -18,6 +19,13 @@ public static class GameContent
     public static string AssetsFolder
     {
         get => _assetsFolder ??= FindAssets();
+        set => _assetsFolder = value;
+    }
+
+    /// <summary>The folder set for the run, or null when the next read finds it (for a platform scope to keep and put back).</summary>
+    internal static string? AssetsFolderOrNull
+    {
+        get => _assetsFolder;
         set => _assetsFolder = value;
     }
 
@@ -42,36 +50,35 @@ public static class GameContent
 
     /// <summary>
     /// Loads and checks the data assets the game scene is built from (the catalogue, the cell table, the upgrade,
-    /// turbo, wheel and mystery tables);
-    /// returns the refusal (naming the file and the fault) when the game cannot run with them, else null.
+    /// turbo, wheel and mystery tables); <paramref name="refusal"/> names the file and the fault when the game
+    /// cannot run with them (logged too), and the result is then null.
     /// </summary>
-    public static string? CheckDataAssets()
+    public static GameData? LoadDataAssets(out string? refusal) => LoadDataAssets(AssetsFolder, out refusal);
+
+    /// <summary>As <see cref="LoadDataAssets(out string?)"/>, from the assets folder <paramref name="assetsFolder"/>.</summary>
+    public static GameData? LoadDataAssets(string assetsFolder, out string? refusal)
     {
         try
         {
-            var catalogue = GameScene.Catalogue ??= Data.RacingGirlTableLoader.Load(DataFile("racers.json"));
-            GameScene.Cells ??= Data.SlotTableLoader.Load(DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
-            GameScene.Mysteries ??= Data.MysteryTableLoader.Load(DataFile("mystery.json"));
-            GameScene.Upgrades ??= Data.UpgradeTableLoader.Load(DataFile("upgrades.json"));
-            GameScene.TurboSteps ??= Data.TurboTableLoader.Load(DataFile("turbo.json"));
-            GameScene.Wheel ??= Data.WheelTableLoader.Load(DataFile("wheel.json"));
-            return null;
+            refusal = null;
+            return GameData.Load(assetsFolder);
         }
-        catch (Data.DataAssetException e)
+        catch (DataAssetException e)
         {
             Debug.LogError(e.Message);
-            return e.Message;
+            refusal = e.Message;
+            return null;
         }
     }
 
     /// <summary>The scene the game starts on: the loading screen, which loads the game scene.</summary>
     public static string StartSceneName => LoadingScene.SceneName;
 
-    /// <summary>Registers every scene of the game with the engine.</summary>
-    public static void RegisterScenes(GameEngine engine)
+    /// <summary>Registers every scene of the game with the engine; the game scene is built from <paramref name="data"/>.</summary>
+    public static void RegisterScenes(GameEngine engine, GameData data)
     {
         engine.RegisterScene(LoadingScene.SceneName, LoadingScene.Build);
-        SceneManager.RegisterScene(GameScene.SceneName, GameScene.BuildInStages);
+        SceneManager.RegisterScene(GameScene.SceneName, scene => GameScene.BuildInStages(scene, data));
     }
 
     private static string FindAssets()

@@ -25,43 +25,26 @@ public static class GameScene
     /// <summary>Where the track's middle lies in the world.</summary>
     public static Vector3 TrackCentre => TrackBuilder.Centre;
 
-    /// <summary>The catalogue and cell table the scene is built with; loaded from the data assets on first use.</summary>
-    public static RacingGirlTable? Catalogue { get; set; }
-
-    public static SlotTable? Cells { get; set; }
-
-    /// <summary>The mystery screen's frames, keys, ladder and big box; loaded from its data asset on first use.</summary>
-    public static MysteryTable? Mysteries { get; set; }
-    /// <summary>The upgrade tables the scene is built with; loaded from the data assets on first use.</summary>
-    public static UpgradeTable? Upgrades { get; set; }
-    /// <summary>The turbo's and the reward wheel's tables; loaded from the data assets on first use.</summary>
-    public static TurboTable? TurboSteps { get; set; }
-
-    public static WheelTable? Wheel { get; set; }
-
-    /// <summary>The track's path points in world space (the painted circuit when null), with the finish line at <see cref="TrackFinishLine"/>.</summary>
-    public static Vector3[]? TrackPath { get; set; }
-
-    /// <summary>Which point of <see cref="TrackPath"/> is the finish line; null for none.</summary>
-    public static int? TrackFinishLine { get; set; } = 1;
-
-    /// <summary>Builds the whole scene at once.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the whole scene at once from <paramref name="data"/>.</summary>
+    public static void Build(Scene scene, GameData data)
     {
-        foreach (var _ in BuildInStages(scene))
+        foreach (var _ in BuildInStages(scene, data))
         {
         }
     }
 
-    /// <summary>Builds the scene in stages, yielding the part done after each, so a background load can show its progress.</summary>
-    public static IEnumerable<float> BuildInStages(Scene scene)
+    /// <summary>
+    /// Builds the scene in stages from <paramref name="data"/>, yielding the part done after each, so a background
+    /// load can show its progress. The scene gets its own copies of the tables a run changes.
+    /// </summary>
+    public static IEnumerable<float> BuildInStages(Scene scene, GameData data)
     {
-        var catalogue = Catalogue ??= RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
-        var cells = Cells ??= SlotTableLoader.Load(GameContent.DataFile("slots.json"), catalogue.RacingGirlDatas.Count);
-        var mysteries = Mysteries ??= MysteryTableLoader.Load(GameContent.DataFile("mystery.json"));
-        var upgrades = Upgrades ??= UpgradeTableLoader.Load(GameContent.DataFile("upgrades.json"));
-        var turboTable = TurboSteps ??= TurboTableLoader.Load(GameContent.DataFile("turbo.json"));
-        var wheelTable = Wheel ??= WheelTableLoader.Load(GameContent.DataFile("wheel.json"));
+        var catalogue = data.Catalogue.CopyForRun();
+        var cells = data.Cells.CopyForRun();
+        var mysteries = data.Mysteries;
+        var upgrades = data.Upgrades;
+        var turboTable = data.TurboSteps;
+        var wheelTable = data.Wheel;
         yield return 0.1f;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -73,7 +56,7 @@ public static class GameScene
         background.sprite = Sprite("home/sky", 1080, 1920);
         background.sortingOrder = -100;
 
-        var track = TrackBuilder.Build(cells.SlotDatas.Count, TrackPath, TrackPath == null ? 1 : TrackFinishLine);
+        var track = TrackBuilder.Build(cells.SlotDatas.Count, data.TrackPath, data.TrackPath == null ? 1 : data.TrackFinishLine);
         yield return 0.3f;
         var board = BoardBuilder.Build(cells);
         yield return 0.55f;

@@ -50,6 +50,13 @@ public sealed class GameSettings
         set => _current = value;
     }
 
+    /// <summary>The settings set for the run, or null when the next read loads them (for a platform scope to keep and put back).</summary>
+    internal static GameSettings? CurrentOrNull
+    {
+        get => _current;
+        set => _current = value;
+    }
+
     public static GameSettings Load(string path)
     {
         if (!File.Exists(path))

@@ -26,4 +26,7 @@ public sealed class RacingGirlData
 
     /// <summary>The character's name, for the collection and the illustration.</summary>
     public string DisplayName = "";
+
+    /// <summary>A record with the same values (the pictures and the sound are shared, never changed).</summary>
+    public RacingGirlData Copy() => (RacingGirlData)MemberwiseClone();
 }

@@ -26,6 +26,9 @@ public sealed class RacingGirlTable
 
     public RacingGirlTable(IEnumerable<RacingGirlData> datas) => racingGirlDatas = datas.ToList();
 
+    /// <summary>A table of copies of the records, for one run to change (its open flags) while this one stays as loaded.</summary>
+    public RacingGirlTable CopyForRun() => new(racingGirlDatas.Select(static r => r.Copy()));
+
     /// <summary>The records in order; read by position, <c>IndexOf</c> (identity) and iteration.</summary>
     public ReadOnlyCollection<RacingGirlData> RacingGirlDatas
     {

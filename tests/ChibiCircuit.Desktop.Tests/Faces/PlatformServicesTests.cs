@@ -7,7 +7,7 @@ using ChibiCircuit.Services.Consent;
 
 namespace ChibiCircuit.Desktop.Tests.Faces;
 
-/// <summary>What the desktop installs for the game before its first scene: the services, their faces and the command line's say.</summary>
+/// <summary>The services the desktop makes for the game before its first scene: their faces and the command line's say.</summary>
 public sealed class PlatformServicesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("chibi-services-").FullName;
@@ -16,19 +16,17 @@ public sealed class PlatformServicesTests : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Uninstall(_faces);
+        _faces.ShutDown();
         _log.Dispose();
         Directory.Delete(_folder, true);
     }
 
     [Fact]
-    public void The_network_and_the_consent_service_are_installed_with_the_faces_the_fill_mode_of_the_option_and_the_seed()
+    public void The_network_and_the_consent_service_are_made_with_the_faces_the_fill_mode_of_the_option_and_the_seed()
     {
         var settings = new GameSettings { Ads = new AdSettings { FillMode = AdFillMode.Slow, RewardCountdown = TimeSpan.FromSeconds(7) } };
-        var (network, consent) = PlatformServices.Install(new DesktopOptions { Ads = AdFillMode.NoFill, Seed = 42 }, settings, _folder, _faces);
+        var (network, consent, _) = PlatformServices.Create(new DesktopOptions { Ads = AdFillMode.NoFill, Seed = 42 }, settings, _folder, _faces);
 
-        Assert.Same(network, AdNetwork.Current);
-        Assert.Same(consent, ConsentService.Current);
         Assert.Same(_faces, network.FullScreenPresenter);
         Assert.Same(_faces, network.BannerPresenter);
         Assert.Same(_faces, consent.Presenter);
@@ -36,17 +34,13 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(42, network.Options.Seed);
         Assert.Equal(TimeSpan.FromSeconds(7), network.Options.RewardCountdown);
         Assert.Equal(Path.Combine(_folder, "consent.json"), consent.FilePath);
-
-        PlatformServices.Uninstall(_faces);
-        Assert.NotSame(network, AdNetwork.Current);
-        Assert.NotSame(consent, ConsentService.Current);
     }
 
     [Fact]
     public void Without_the_option_the_settings_fill_mode_stands()
     {
         var settings = new GameSettings { Ads = new AdSettings { FillMode = AdFillMode.Slow } };
-        var (network, _) = PlatformServices.Install(new DesktopOptions(), settings, _folder, _faces);
+        var (network, _, _) = PlatformServices.Create(new DesktopOptions(), settings, _folder, _faces);
         Assert.Equal(AdFillMode.Slow, Assert.IsType<FillModePolicy>(network.Options.LoadPolicy).Mode);
         Assert.Null(network.Options.Seed);
     }
@@ -66,7 +60,7 @@ public sealed class PlatformServicesTests : IDisposable
     public void The_consent_option_or_else_the_setting_has_the_form_answered_without_a_face(ConsentChoice? option, ConsentChoice setting, ConsentChoice answeredBy)
     {
         var settings = new GameSettings { Consent = new ConsentSettings { AutomatedAnswer = setting } };
-        var (_, consent) = PlatformServices.Install(new DesktopOptions { Consent = option }, settings, _folder, _faces);
+        var (_, consent, _) = PlatformServices.Create(new DesktopOptions { Consent = option }, settings, _folder, _faces);
 
         if (answeredBy == ConsentChoice.None) Assert.Same(_faces, consent.Presenter);
         else Assert.Equal(answeredBy, Assert.IsType<HeadlessConsentPresenter>(consent.Presenter).Answer);

@@ -82,23 +82,18 @@ public sealed class RatingDialogTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopInstallsTheReviewServiceWithThisFaceAndTheSettingsRefusal()
+    public void TheDesktopMakesTheReviewServiceWithThisFaceAndTheSettingsRefusal()
     {
         var folder = Directory.CreateTempSubdirectory("chibi-review-").FullName;
         try
         {
-            PlatformServices.Install(new DesktopOptions(), new GameSettings { Review = new ReviewSettings { Refuse = true } }, folder, _f.Faces);
-            var installed = Assert.IsType<EmulatedReviewService>(ReviewService.Current);
-            Assert.Same(_f.Faces, installed.Presenter);
-            Assert.True(installed.Options.Refuse);
+            var (_, _, made) = PlatformServices.Create(new DesktopOptions(), new GameSettings { Review = new ReviewSettings { Refuse = true } }, folder, _f.Faces);
+            Assert.Same(_f.Faces, made.Presenter);
+            Assert.True(made.Options.Refuse);
             Assert.Contains(_f.Lines, l => l.EndsWith("the store refuses review requests.", StringComparison.Ordinal));
-            PlatformServices.Uninstall(_f.Faces);
-            Assert.NotSame(installed, ReviewService.Current);
         }
         finally
         {
-            ConsentService.Current = null;
-            ReviewService.Current = null;
             Directory.Delete(folder, true);
         }
     }

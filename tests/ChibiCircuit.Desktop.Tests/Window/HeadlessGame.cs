@@ -3,6 +3,8 @@ using ChibiCircuit.Desktop.Host;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Engine.UI;
+using ChibiCircuit.Game.Data;
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Game.Scenes;
 using ChibiCircuit.Services.Ads;
 using ChibiCircuit.Services.Consent;
@@ -22,17 +24,21 @@ internal sealed class HeadlessGame : IDisposable
     private readonly GameEngine _engine;
     private readonly SaveStore _store;
     private readonly SteppedScheduler _services = new();
+    private readonly PlatformScope _platform;
 
     public HeadlessGame(string dataDir)
     {
         Engine.Debug.WriteToConsole = false;
         _engine = new GameEngine();
-        Engine.Application.persistentDataPath = dataDir;
         _store = SaveStore.Open(dataDir);
-        SaveStore.Current = _store;
-        AdNetwork.Current = new EmulatedAdNetwork(new EmulatedAdNetworkOptions { Scheduler = _services });
-        ConsentService.Current = new EmulatedConsentService(Path.Combine(dataDir, "headless"), new EmulatedConsentServiceOptions { Scheduler = _services });
-        GameContent.RegisterScenes(_engine);
+        _platform = new GamePlatform
+        {
+            Store = _store,
+            DataPath = dataDir,
+            Ads = new EmulatedAdNetwork(new EmulatedAdNetworkOptions { Scheduler = _services }),
+            Consent = new EmulatedConsentService(Path.Combine(dataDir, "headless"), new EmulatedConsentServiceOptions { Scheduler = _services }),
+        }.Install();
+        GameContent.RegisterScenes(_engine, GameData.LoadShipped());
         Assert.True(_engine.LoadScene(GameContent.StartSceneName));
         for (var i = 0; i < 1200 && SceneManager.GetActiveScene().name != GameScene.SceneName; i++) Step();
         Assert.Equal(GameScene.SceneName, SceneManager.GetActiveScene().name);
@@ -68,12 +74,8 @@ internal sealed class HeadlessGame : IDisposable
         foreach (var scene in _engine.LoadedScenes)
             foreach (var root in scene.RootObjects.ToArray()) GameObject.Destroy(root);
         Step();
-        GameScene.Catalogue = null;
-        GameScene.Cells = null;
-        SaveStore.Current = null;
+        _platform.Dispose();
         _store.Dispose();
-        AdNetwork.Current = null;
-        ConsentService.Current = null;
         _services.Dispose();
         _engine.Dispose();
     }

@@ -17,7 +17,7 @@ public class AudioSourceTests
     public void Without_a_device_a_clip_plays_for_its_length_of_real_time()
     {
         using var world = new TestWorld(0.1f);
-        AudioDevice.Current = null;
+        using var silence = new PlatformScope().Audio(null);
         var source = Source(AudioClip.Create("click", "sfx/click", 1f));
         Assert.False(source.isPlaying);
 
@@ -117,8 +117,7 @@ public class AudioSourceTests
     {
         using var world = new TestWorld(0.1f);
         var device = new FakeDevice();
-        AudioDevice.Current = device;
-        try
+        using (new PlatformScope().Audio(device))
         {
             var source = Source(AudioClip.Create("music", "music/main", 5f), loop: true);
             source.volume = 0.8f;
@@ -134,9 +133,6 @@ public class AudioSourceTests
             source.Stop();
             Assert.Equal(new[] { "play music/main 0.8 loop", "volume 1 0", "play music/main 0 loop", "stop 2" }, device.Calls);
         }
-        finally
-        {
-            AudioDevice.Current = null;
-        }
+        Assert.Null(AudioDevice.Current);
     }
 }

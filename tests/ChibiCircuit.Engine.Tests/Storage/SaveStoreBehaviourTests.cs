@@ -202,7 +202,7 @@ public sealed class SaveStoreBehaviourTests : IDisposable
     public void Disposing_the_current_store_clears_Current_and_later_saves_log_an_error()
     {
         var store = _folder.Open();
-        SaveStore.Current = store;
+        using var platform = new PlatformScope().Store(store);
         store.Dispose();
 
         Assert.Null(SaveStore.Current);

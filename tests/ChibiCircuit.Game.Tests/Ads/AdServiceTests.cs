@@ -1,3 +1,4 @@
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Game.Ads;
 using ChibiCircuit.Services.Ads;
@@ -59,7 +60,7 @@ public sealed class AdServiceTests
         var paced = Ads.ElapsedTime;
         Assert.True(paced > 0f);
 
-        Application.ForceReachability(NetworkReachability.NotReachable);
+        game.Rewire(p => p with { Reachability = NetworkReachability.NotReachable });
         game.Services.Online = false;
         game.StepSeconds(30);
 
@@ -68,7 +69,7 @@ public sealed class AdServiceTests
         Assert.Equal(loads, Lines(game, "Loading the rewarded ad.").Count);
         Assert.InRange(Ads.ElapsedTime, paced, paced + 0.02f);
 
-        Application.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        game.Rewire(p => p with { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork });
         game.Services.Online = true;
         game.StepSeconds(1);
         Assert.False(LiveGame.Ui.transform.Find("ConnectionAlert")!.gameObject.activeSelf);

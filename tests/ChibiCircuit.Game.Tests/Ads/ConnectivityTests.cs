@@ -1,3 +1,4 @@
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Game.Ads;
 
@@ -16,7 +17,7 @@ public sealed class ConnectivityTests
         Assert.True(ADMob.Instance!.isConnectToInternet);
         var left = LiveGame.GameManager.pentaRemainTime;
 
-        Application.ForceReachability(NetworkReachability.NotReachable);
+        game.Rewire(p => p with { Reachability = NetworkReachability.NotReachable });
         game.Step();
         Assert.Equal(left, LiveGame.GameManager.pentaRemainTime);
         Assert.True(alert.activeSelf);
@@ -25,7 +26,7 @@ public sealed class ConnectivityTests
         Assert.Equal(left, LiveGame.GameManager.pentaRemainTime);
 
         // A local network without a working internet link counts as connected: only reachability counts.
-        Application.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        game.Rewire(p => p with { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork });
         game.Step();
         Assert.Equal(left - game.Game.World.FrameSeconds, LiveGame.GameManager.pentaRemainTime, 4);
         Assert.False(alert.activeSelf);

@@ -1,4 +1,5 @@
 using ChibiCircuit.Engine;
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Engine.Tests;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Ads;
@@ -19,14 +20,13 @@ public sealed class StoreReviewTests : IDisposable
     public void Dispose()
     {
         _game?.Dispose();
-        ReviewService.Current = null;
     }
 
     /// <summary>A started game whose review service <paramref name="service"/> makes (on the game's service clock); opened addresses are kept.</summary>
     private LiveGame Start(Func<SteppedScheduler, IReviewService> service)
     {
         var game = _game = LiveGame.AsAPlayer();
-        ReviewService.Current = service(game.Services.Scheduler);
+        game.Rewire(p => p with { Review = service(game.Services.Scheduler) });
         Application.OpenUrlRequested += _opened.Add;
         // The start's consent step has set the ad service to absorb the next return from the background: spend it.
         AwayAndBack(game);

@@ -26,14 +26,13 @@ internal sealed class SlotTestBoard : IDisposable
             File.Copy(asset, Path.Combine(data, Path.GetFileName(asset)));
         var table = rows.Select(row => row.Select(c => new { c.id, c.isOpen, c.purchasableLevel, c.price, c.completionTime }));
         File.WriteAllText(Path.Combine(data, "slots.json"), JsonSerializer.Serialize(new { rows = table }));
-        GameContent.AssetsFolder = _folder;
         try
         {
-            Game = new LiveGame(save, frameSeconds: frameSeconds);
+            Game = new LiveGame(save, frameSeconds: frameSeconds, platform: p => p with { AssetsFolder = _folder });
         }
         catch
         {
-            RestoreAssets();
+            RemoveAssets();
             throw;
         }
     }
@@ -62,12 +61,11 @@ internal sealed class SlotTestBoard : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        RestoreAssets();
+        RemoveAssets();
     }
 
-    private void RestoreAssets()
+    private void RemoveAssets()
     {
-        GameContent.AssetsFolder = _shippedAssets;
         try
         {
             Directory.Delete(_folder, true);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ChibiCircuit.Backend;
 using ChibiCircuit.Engine;
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Game.Boot;
 using ChibiCircuit.Game.Scenes;
 using ChibiCircuit.Services.Backend;
@@ -70,13 +71,11 @@ internal sealed class SignInGame : IDisposable
 {
     private readonly List<IDisposable> _clients = [];
 
-    public SignInGame(IHostedBackend backend, AccountSignIn signIn)
+    public SignInGame(IHostedBackend backend, AccountSignIn signIn, Func<GamePlatform, GamePlatform>? platform = null)
     {
         if (backend is IDisposable b) _clients.Add(b);
         _clients.Add(signIn);
-        HostedBackend.Current = backend;
-        AccountSignIn.DefaultInstance = signIn;
-        Game = LiveGame.AsAPlayer();
+        Game = LiveGame.AsAPlayer(platform: p => (platform?.Invoke(p) ?? p) with { Backend = backend, SignIn = signIn });
     }
 
     public LiveGame Game { get; }
@@ -110,8 +109,6 @@ internal sealed class SignInGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        HostedBackend.Current = null;
-        AccountSignIn.DefaultInstance = null;
         foreach (var client in _clients) client.Dispose();
     }
 }

@@ -43,8 +43,6 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
 
     public void Dispose()
     {
-        GameSettings.Current = null!; // read afresh from the assets
-        Application.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
     }
 
     [Fact]
@@ -200,13 +198,14 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
         var picker = (IAccountPicker?)null;
         BackendHost? own = null;
         var ready = true;
-        Action? afterReady = null;
+        Action<SignInGame>? afterReady = null;
+        GameSettings? settings = null;
         string accountLine, accountPart;
         string? guestLine = null, guestPart = null, status = null;
         switch (failure)
         {
             case "the ID token is refused":
-                GameSettings.Current = new GameSettings { WebClientId = "another-client" };
+                settings = new GameSettings { WebClientId = "another-client" };
                 (accountLine, accountPart) = (LogInManager.AuthFailed, "(HTTP 401): The ID token was refused: it was issued for another client.");
                 break;
             case "the player cancels the picker":
@@ -214,7 +213,7 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
                 (accountLine, accountPart) = (LogInManager.AccountSignInFailed, "The account sign-in was cancelled by the player.");
                 break;
             case "the device is offline":
-                afterReady = () => Application.ForceReachability(NetworkReachability.NotReachable);
+                afterReady = game => game.Game.Rewire(p => p with { Reachability = NetworkReachability.NotReachable });
                 (accountLine, accountPart) = (LogInManager.AccountSignInFailed, "the device is offline.");
                 (guestLine, guestPart) = (LogInManager.GuestFailed, "Anonymous sign-in failed: the device is offline.");
                 break;
@@ -222,7 +221,7 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
                 var folder = Directory.CreateTempSubdirectory("chibi-signin-down-").FullName;
                 own = await StartServerAsync(folder);
                 backend = Client(own);
-                afterReady = () => own.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                afterReady = _ => own.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 (accountLine, accountPart) = (LogInManager.AccountSignInFailed, "cannot be reached");
                 (guestLine, guestPart) = (LogInManager.GuestFailed, "cannot be reached");
                 break;
@@ -246,11 +245,12 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
                 break;
         }
 
-        using var game = new SignInGame(backend, own != null ? SignIn(own) : SignIn(server.Host, picker));
+        using var game = new SignInGame(backend, own != null ? SignIn(own) : SignIn(server.Host, picker),
+            settings == null ? null : p => p with { Settings = settings });
         try
         {
             if (ready) game.UntilReady();
-            afterReady?.Invoke();
+            afterReady?.Invoke(game);
             if (failure.StartsWith("the check reports")) Assert.True(game.Logged(LogInManager.CouldNotResolve, "UnavailableOther"));
             if (failure.StartsWith("the check cannot")) Assert.True(game.Logged(LogInManager.CheckFailed, "cannot be reached"));
             var checks = (backend as EmulatedBackend)?.CheckCount;

@@ -16,11 +16,10 @@ public sealed class BackendReadinessTests
         {
             lock (lines) lines.Add((e.Type, e.Message, Environment.CurrentManagedThreadId));
         }
-        HostedBackend.Current = backend;
         Debug.MessageLogged += Capture;
         try
         {
-            using var scene = new LiveGame(frames: 0);
+            using var scene = new LiveGame(frames: 0, platform: p => p with { Backend = backend });
             var manager = LiveGame.GameManager;
             Assert.Equal(1, backend.CheckCount); // started at creation, before the first frame
             var mainThread = Environment.CurrentManagedThreadId;
@@ -55,7 +54,6 @@ public sealed class BackendReadinessTests
         finally
         {
             Debug.MessageLogged -= Capture;
-            HostedBackend.Current = null;
         }
     }
 

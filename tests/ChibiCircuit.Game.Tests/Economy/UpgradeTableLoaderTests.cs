@@ -107,12 +107,7 @@ public sealed class UpgradeTableLoaderTests
         File.WriteAllText(Path.Combine(data, "upgrades.json"), Table(production: Type("[100, 100]")));
         try
         {
-            GameContent.AssetsFolder = folder;
-            GameScene.Catalogue = null;
-            GameScene.Cells = null;
-            GameScene.Upgrades = null;
-
-            var refusal = GameContent.CheckDataAssets();
+            Assert.Null(GameContent.LoadDataAssets(folder, out var refusal));
 
             Assert.NotNull(refusal);
             Assert.Contains("upgrades.json", refusal);
@@ -120,10 +115,6 @@ public sealed class UpgradeTableLoaderTests
         }
         finally
         {
-            GameContent.AssetsFolder = shipped;
-            GameScene.Catalogue = null;
-            GameScene.Cells = null;
-            GameScene.Upgrades = null;
             Directory.Delete(folder, true);
         }
     }

@@ -82,30 +82,19 @@ public sealed class MysteryTableLoaderTests
             Directory.CreateDirectory(Path.Combine(folder, "data"));
             foreach (var name in new[] { "racers.json", "slots.json" })
                 File.Copy(Path.Combine(shippedAssets, "data", name), Path.Combine(folder, "data", name));
-            GameContent.AssetsFolder = folder;
-            ClearTables();
             var missing = Path.Combine(folder, "data", "mystery.json");
-            Assert.Contains(missing, GameContent.CheckDataAssets());
+            GameContent.LoadDataAssets(folder, out var absent);
+            Assert.Contains(missing, absent);
 
             File.WriteAllText(missing, Shipped.Replace("\"maxKeyCount\": 4", "\"maxKeyCount\": 5"));
-            ClearTables();
-            var refusal = GameContent.CheckDataAssets();
+            GameContent.LoadDataAssets(folder, out var refusal);
             Assert.Contains(missing, refusal);
             Assert.Contains("5 frames × 5 keys need 25 ladder entries", refusal);
         }
         finally
         {
-            GameContent.AssetsFolder = shippedAssets;
-            ClearTables();
             Directory.Delete(folder, true);
         }
-    }
-
-    private static void ClearTables()
-    {
-        GameScene.Catalogue = null;
-        GameScene.Cells = null;
-        GameScene.Mysteries = null;
     }
 
     private static JsonObject Entry(JsonObject root, int i) => (JsonObject)root["mysteryRewards"]![i]!;

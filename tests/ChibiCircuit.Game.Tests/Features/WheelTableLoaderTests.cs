@@ -68,14 +68,9 @@ public sealed class WheelTableLoaderTests
         var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
         foreach (var file in Directory.GetFiles(Path.Combine(shipped, "data"), "*.json")) File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
         File.WriteAllText(Path.Combine(data, "wheel.json"), Table(sectors: 6));
-        var (wheel, turbo) = (GameScene.Wheel, GameScene.TurboSteps);
         try
         {
-            GameContent.AssetsFolder = folder;
-            GameScene.Wheel = null;
-            GameScene.TurboSteps = null;
-
-            var refusal = GameContent.CheckDataAssets();
+            Assert.Null(GameContent.LoadDataAssets(folder, out var refusal));
 
             Assert.NotNull(refusal);
             Assert.Contains(Path.Combine(data, "wheel.json"), refusal);
@@ -83,10 +78,6 @@ public sealed class WheelTableLoaderTests
         }
         finally
         {
-            GameContent.AssetsFolder = shipped;
-            (GameScene.Wheel, GameScene.TurboSteps) = (wheel, turbo);
-            GameScene.Catalogue = null;
-            GameScene.Cells = null;
             Directory.Delete(folder, true);
         }
     }

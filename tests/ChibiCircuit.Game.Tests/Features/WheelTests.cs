@@ -1,3 +1,4 @@
+using ChibiCircuit.Game.Platform;
 using System.Globalization;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
@@ -100,7 +101,7 @@ public sealed class WheelTests
         var peaks = new HashSet<float>();
         for (var spin = 1; spin <= 5; spin++)
         {
-            RandomSource.Seed(spin * 101);
+            game.Rewire(p => p with { Seed = spin * 101 });
             game.Press(Wheel.buyButton);
             Assert.Equal(25 - 5 * spin, LiveGame.GameManager.Gem);
             Assert.False(Wheel.buyButton.interactable);
@@ -192,7 +193,7 @@ public sealed class WheelTests
         game.Press(Wheel.buyButton);
         game.StepSeconds(2.1);
         Turbo.Instance.PurchaseButtonOnClicked(); // no gems left: refused
-        Application.ForceReachability(NetworkReachability.NotReachable);
+        game.Rewire(p => p with { Reachability = NetworkReachability.NotReachable });
         game.Step();
 
         var items = new List<UIDrawItem>();

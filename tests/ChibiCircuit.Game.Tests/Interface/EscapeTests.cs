@@ -1,3 +1,4 @@
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Engine;
 
 namespace ChibiCircuit.Game.Tests.Interface;
@@ -33,7 +34,7 @@ public sealed class EscapeTests
     {
         using var game = LiveGame.AsAPlayer();
         LiveGame.Ui.ShowGetReward(LiveGame.Records[0].Image_Chibi, "X8");
-        Application.ForceReachability(NetworkReachability.NotReachable);
+        game.Rewire(p => p with { Reachability = NetworkReachability.NotReachable });
         game.Step();
 
         Escape(game);

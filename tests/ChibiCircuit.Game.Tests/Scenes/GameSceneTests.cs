@@ -18,7 +18,7 @@ public sealed class GameSceneTests : IDisposable
 
     private void Load()
     {
-        GameContent.RegisterScenes(_game.Engine);
+        GameContent.RegisterScenes(_game.Engine, Data.GameData.LoadShipped());
         Assert.True(_game.Engine.LoadScene(GameScene.SceneName));
         _game.Step(3);
     }

@@ -1,29 +1,45 @@
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Engine.Tests;
+using ChibiCircuit.Game.Platform;
 
 namespace ChibiCircuit.Game.Tests;
 
 /// <summary>
-/// A headless engine with a real save store in a temporary folder and a manual wall clock.
-/// <see cref="RestartEngine"/> closes and reopens both on the same folder, as closing and reopening the game.
-/// Before an engine goes its scene is unloaded, so that the scene's components hear OnDestroy and leave the
-/// game's static events (boxes, upgrade rows): left subscribed, they would answer the next engine's scene.
+/// A headless engine with a real save store in a temporary folder and a manual wall clock, wired through one
+/// platform scope (<see cref="Platform"/>; <see cref="Rewire"/> changes a part of it, such as a service or the
+/// reachability). <see cref="RestartEngine"/> closes and reopens the engine and the store on the same folder, as
+/// closing and reopening the game. Before an engine goes its scene is unloaded, so that the scene's components
+/// hear OnDestroy and leave the game's static events (boxes, upgrade rows): left subscribed, they would answer
+/// the next engine's scene.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
     private const string ClosedScene = "Closed";
 
     private TestWorld _world;
+    private readonly PlatformScope _scope;
 
     public GameWorld(float frameSeconds = 1f / 60f, DateTime? start = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "chibi-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         _world = new TestWorld(frameSeconds);
-        Clock = new ManualClock(start ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)).Install();
+        Clock = new ManualClock(start ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
         Store = SaveStore.Open(DataFolder);
-        SaveStore.Current = Store;
+        Platform = new GamePlatform { Store = Store, Clock = Clock.Read, DataPath = DataFolder };
+        _scope = Platform.Install();
+    }
+
+    /// <summary>What the run is wired to now.</summary>
+    public GamePlatform Platform { get; private set; }
+
+    /// <summary>Wires the run anew with <paramref name="change"/> applied to its platform (a service, the reachability, the assets).</summary>
+    public void Rewire(Func<GamePlatform, GamePlatform> change)
+    {
+        var next = change(Platform);
+        next.InstallInto(_scope, Platform);
+        Platform = next;
     }
 
     public TestWorld World => _world;
@@ -55,9 +71,8 @@ public sealed class GameWorld : IDisposable
         Store.Dispose();
         _world.Dispose();
         _world = new TestWorld(frame);
-        Clock.Install();
         Store = SaveStore.Open(DataFolder);
-        SaveStore.Current = Store;
+        Rewire(p => p with { Store = Store });
     }
 
     private void CloseScene()
@@ -68,11 +83,16 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        CloseScene();
-        Store.Dispose();
-        SaveStore.Current = null;
-        ChibiCircuit.Engine.Clock.Provider = null;
-        _world.Dispose();
+        try
+        {
+            CloseScene();
+        }
+        finally
+        {
+            _scope.Dispose();
+            Store.Dispose();
+            _world.Dispose();
+        }
         try
         {
             Directory.Delete(DataFolder, true);

@@ -5,6 +5,7 @@ using ChibiCircuit.Game.Board;
 using ChibiCircuit.Game.Data;
 using ChibiCircuit.Game.Economy;
 using ChibiCircuit.Game.Interface;
+using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Game.Scenes;
 using ChibiCircuit.Game.Track;
 using Vector2 = System.Numerics.Vector2;
@@ -15,7 +16,8 @@ namespace ChibiCircuit.Game.Tests;
 /// <summary>
 /// The game scene exactly as the executable builds it ("Game", from the shipped data assets, read afresh at
 /// every load as a new run of the game does), headless with a real save store, and the pointer helpers a test
-/// plays it with. A test may write save keys before the first load, or give another track path. The ad network
+/// plays it with. A test may write save keys before the first load, give another track path, or change what the
+/// run is wired to (<c>platform</c>: a service, the reachability, another assets folder). The ad network
 /// and the consent service (<see cref="Services"/>) run on a scheduler stepped with every frame.
 /// <see cref="AsAPlayer"/> starts the game as the executable does, on the loading scene.
 /// </summary>
@@ -24,39 +26,44 @@ internal sealed class LiveGame : IDisposable
     private readonly Vector3[]? _path;
     private readonly int? _finishLine;
 
-    public LiveGame(Action<SaveStore>? save = null, Vector3[]? path = null, int? finishLine = 1, float frameSeconds = 1f / 60f, int seed = 7)
-        : this(save, path, finishLine, frameSeconds, seed, null)
+    public LiveGame(Action<SaveStore>? save = null, Vector3[]? path = null, int? finishLine = 1, float frameSeconds = 1f / 60f, int seed = 7,
+        Func<GamePlatform, GamePlatform>? platform = null)
+        : this(save, path, finishLine, frameSeconds, seed, null, platform)
     {
         Load();
     }
 
     /// <summary>The game, loaded and stepped <paramref name="frames"/> frames only: for what a test must see before the third frame.</summary>
-    public LiveGame(int frames, Action<SaveStore>? save = null)
-        : this(save, null, 1, 1f / 60f, 7, null)
+    public LiveGame(int frames, Action<SaveStore>? save = null, Func<GamePlatform, GamePlatform>? platform = null)
+        : this(save, null, 1, 1f / 60f, 7, null, platform)
     {
         Load(frames);
     }
 
-    private LiveGame(Action<SaveStore>? save, Vector3[]? path, int? finishLine, float frameSeconds, int seed, Action<TestServices>? services)
+    private LiveGame(Action<SaveStore>? save, Vector3[]? path, int? finishLine, float frameSeconds, int seed, Action<TestServices>? services,
+        Func<GamePlatform, GamePlatform>? platform = null)
     {
         _path = path;
         _finishLine = finishLine;
         Game = new GameWorld(frameSeconds);
-        Services = new TestServices(Game.DataFolder);
+        Game.Rewire(p => (platform?.Invoke(p) ?? p) with { Seed = seed });
+        Services = new TestServices(Game.DataFolder, s => Game.Rewire(p => p with { Ads = s.Ads, Consent = s.Consent }));
         services?.Invoke(Services);
-        RandomSource.Seed(seed);
         save?.Invoke(Game.Store);
     }
+
+    /// <summary>Wires the running game anew with <paramref name="change"/> applied to its platform (a service, the reachability).</summary>
+    public void Rewire(Func<GamePlatform, GamePlatform> change) => Game.Rewire(change);
 
     /// <summary>
     /// Starts as the executable does: the loading scene (with the ad service), which loads the game scene and
     /// hands over to it; steps until the game scene runs (or <paramref name="limitSeconds"/> have passed).
     /// </summary>
-    public static LiveGame AsAPlayer(Action<SaveStore>? save = null, Action<TestServices>? services = null, double limitSeconds = 10)
+    public static LiveGame AsAPlayer(Action<SaveStore>? save = null, Action<TestServices>? services = null, double limitSeconds = 10,
+        Func<GamePlatform, GamePlatform>? platform = null)
     {
-        var game = new LiveGame(save, null, 1, 1f / 60f, 7, services);
-        game.FreshAssets();
-        GameContent.RegisterScenes(game.Game.Engine);
+        var game = new LiveGame(save, null, 1, 1f / 60f, 7, services, platform);
+        GameContent.RegisterScenes(game.Game.Engine, game.FreshAssets());
         Assert.True(game.Game.Engine.LoadScene(GameContent.StartSceneName));
         game.StepUntil(() => SceneManager.GetActiveScene().name == GameScene.SceneName, limitSeconds);
         game.Step(2);
@@ -143,35 +150,18 @@ internal sealed class LiveGame : IDisposable
         Load(frames);
     }
 
-    // As Load, but the scene reads the records and cells afresh itself, and the test chooses the frames.
     private void Load(int frames)
     {
-        GameScene.Catalogue = null;
-        GameScene.Cells = null;
-        GameScene.Upgrades = null;
-        GameScene.TrackPath = _path;
-        GameScene.TrackFinishLine = _finishLine;
-        GameContent.RegisterScenes(Game.Engine);
+        GameContent.RegisterScenes(Game.Engine, FreshAssets());
         Assert.True(Game.Engine.LoadScene(GameScene.SceneName));
         Step(frames);
     }
 
-    private void Load()
-    {
-        FreshAssets();
-        GameContent.RegisterScenes(Game.Engine);
-        Assert.True(Game.Engine.LoadScene(GameScene.SceneName));
-        Step(3);
-    }
+    private void Load() => Load(3);
 
-    private void FreshAssets()
-    {
-        GameScene.Catalogue = RacingGirlTableLoader.Load(GameContent.DataFile("racers.json"));
-        GameScene.Cells = SlotTableLoader.Load(GameContent.DataFile("slots.json"), GameScene.Catalogue.RacingGirlDatas.Count);
-        GameScene.Upgrades = UpgradeTableLoader.Load(GameContent.DataFile("upgrades.json"));
-        GameScene.TrackPath = _path;
-        GameScene.TrackFinishLine = _finishLine;
-    }
+    // The tables as a new run of the game reads them, from the assets folder the run is wired to.
+    private GameData FreshAssets() =>
+        GameData.Load(Game.Platform.AssetsFolder ?? GameContent.AssetsFolder) with { TrackPath = _path, TrackFinishLine = _finishLine };
 
     /// <summary>Saves the first <paramref name="count"/> cells of the table as open, as buying and opening them does.</summary>
     public static Action<SaveStore> OpenCells(int count) => store =>
@@ -255,14 +245,14 @@ internal sealed class LiveGame : IDisposable
 
     public void Dispose()
     {
-        Unload();
-        // The next test reads the assets afresh: the records and cells are changed while a game runs.
-        GameScene.Catalogue = null;
-        GameScene.Cells = null;
-        GameScene.Upgrades = null;
-        GameScene.TrackPath = null;
-        GameScene.TrackFinishLine = 1;
-        Services.Dispose();
-        Game.Dispose();
+        try
+        {
+            Unload();
+        }
+        finally
+        {
+            Services.Dispose();
+            Game.Dispose();
+        }
     }
 }

@@ -9,11 +9,15 @@ namespace ChibiCircuit.Game.Tests;
 /// The advertising network and the consent service as the game meets them, on a scheduler stepped with the
 /// game's frames, so their latencies and worker-thread callbacks are deterministic. Load outcomes come from
 /// <see cref="Outcome"/>; the faces are the headless ones (an advertisement plays to its end and closes).
+/// <paramref name="wire"/> puts the services where the game finds them (the run's platform scope).
 /// </summary>
 internal sealed class TestServices : IDisposable
 {
-    public TestServices(string dataFolder)
+    private readonly Action<TestServices> _wire;
+
+    public TestServices(string dataFolder, Action<TestServices> wire)
     {
+        _wire = wire;
         Scheduler = new SteppedScheduler();
         AdFace = new HeadlessAdPresenter(Scheduler);
         Ads = new EmulatedAdNetwork(new EmulatedAdNetworkOptions
@@ -29,7 +33,6 @@ internal sealed class TestServices : IDisposable
         };
         _dataFolder = dataFolder;
         RenewConsent();
-        AdNetwork.Current = Ads;
     }
 
     private readonly string _dataFolder;
@@ -52,7 +55,7 @@ internal sealed class TestServices : IDisposable
         {
             Presenter = ConsentFace,
         };
-        ConsentService.Current = Consent;
+        _wire(this);
     }
 
     /// <summary>Whether the network is reachable for the services; the game reads <see cref="Application.internetReachability"/>.</summary>
@@ -61,10 +64,5 @@ internal sealed class TestServices : IDisposable
     /// <summary>What each load gets; every format fills after 0.3 s unless a test says otherwise.</summary>
     public Func<AdLoadAttempt, AdLoadOutcome> Outcome { get; set; } = _ => AdLoadOutcome.Filled(TimeSpan.FromSeconds(0.3));
 
-    public void Dispose()
-    {
-        AdNetwork.Current = null;
-        ConsentService.Current = null;
-        Scheduler.Dispose();
-    }
+    public void Dispose() => Scheduler.Dispose();
 }

@@ -3,6 +3,7 @@ using ChibiCircuit.Services.Tests.Support;
 
 namespace ChibiCircuit.Services.Tests.Ads;
 
+[Collection(SharedState.Name)]
 public sealed class AdLoadTests
 {
     public static TheoryData<AdFormat, string?, AdErrorCode?, bool> Requests => new()

@@ -3,6 +3,7 @@ using ChibiCircuit.Services.Tests.Support;
 
 namespace ChibiCircuit.Services.Tests.Ads;
 
+[Collection(SharedState.Name)]
 public sealed class FullScreenAdTests
 {
     private static void Listen(FullScreenAd ad, EventLog log)

@@ -1,7 +1,9 @@
+using ChibiCircuit.Services.Tests.Support;
 using ChibiCircuit.Services.Backend;
 
 namespace ChibiCircuit.Services.Tests.Backend;
 
+[Collection(SharedState.Name)]
 public sealed class EmulatedBackendTests
 {
     [Theory]

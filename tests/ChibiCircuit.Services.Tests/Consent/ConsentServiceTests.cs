@@ -5,6 +5,7 @@ using ChibiCircuit.Services.Timing;
 
 namespace ChibiCircuit.Services.Tests.Consent;
 
+[Collection(SharedState.Name)]
 public sealed class ConsentServiceTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -4,6 +4,7 @@ using ChibiCircuit.Services.Timing;
 
 namespace ChibiCircuit.Services.Tests.Review;
 
+[Collection(SharedState.Name)]
 public sealed class ReviewServiceTests : IDisposable
 {
     private readonly SteppedScheduler _scheduler = new();

@@ -1,3 +1,4 @@
+using ChibiCircuit.Services.Tests.Support;
 using ChibiCircuit.Services.Backend.Http;
 using ChibiCircuit.Services.SignIn;
 using ChibiCircuit.Services.Tests.Backend;
@@ -5,6 +6,7 @@ using ChibiCircuit.Services.Tests.Backend;
 namespace ChibiCircuit.Services.Tests.SignIn;
 
 /// <summary>The account sign-in plug-in against the server's identity endpoint: the picker, the secret, the configuration.</summary>
+[Collection(SharedState.Name)]
 public sealed class AccountSignInTests(LoopbackBackend backend) : IClassFixture<LoopbackBackend>
 {
     [Fact]

@@ -3,6 +3,7 @@ using ChibiCircuit.Services.Timing;
 
 namespace ChibiCircuit.Services.Tests.Timing;
 
+[Collection(SharedState.Name)]
 public sealed class SchedulerTests
 {
     [Fact]
