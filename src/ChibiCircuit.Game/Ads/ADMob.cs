@@ -282,5 +282,8 @@ public partial class ADMob : SingletonPersistent<ADMob>
         _rewardedInterstitialAd?.Destroy();
         _appOpenAd?.Destroy();
         _bannerView?.Destroy();
+        // The actions waiting for a payout belong to this run's scene: a later run must never grant them.
+        OnRewardAdComplete = null;
+        OnInterstitialAdComplete = null;
     }
 }

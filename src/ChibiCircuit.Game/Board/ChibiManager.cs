@@ -23,6 +23,9 @@ public class ChibiManager : Singleton<ChibiManager>
 {
     public event Action? OnChibiLoadComplete;
 
+    /// <summary>The saved tokens are back on their cells and the track.</summary>
+    public bool IsLoaded { get; private set; }
+
     public RacingGirlTable racingGirlTable = null!;
     public List<Chibi> chibis = new();
     public List<RacingGirl> racingGirls = new();
@@ -99,6 +102,7 @@ public class ChibiManager : Singleton<ChibiManager>
         var slotManager = SlotManager.Instance;
         foreach (var chibi in chibis) RestoreChibi(chibi, slotManager);
 
+        IsLoaded = true;
         OnChibiLoadComplete?.Invoke();
         create_Coin.onClick.AddListener(CreateChibiForCoin);
         coin_creationLevelText.text = LevelText(creationGrade + 1);
@@ -248,6 +252,9 @@ public class ChibiManager : Singleton<ChibiManager>
     {
         UIManager.Instance.SetCreationChibiSprite(Datas[creationGrade].Image_Chibi, Datas[creationGrade + 3].Image_Chibi);
     }
+
+    /// <summary>The coin price the creation button shows now.</summary>
+    public double CreationCost => GameManager.Instance.ChibiCreationCost(creationGrade, count);
 
     internal void SetCreationChibiCost()
     {

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Text;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Game.Board;
+using ChibiCircuit.Game.Economy;
+
+namespace ChibiCircuit.Sim;
+
+/// <summary>One row of the timeline: the game's state at one moment of game time.</summary>
+internal sealed record Sample(double Hours, long Coins, long Gems, long IncomePerSecond, int HighestGrade, int CellsOpen, int[] UpgradeLevels, int AdsWatched);
+
+/// <summary>
+/// What the run went through: a sample every game-minute, the time each new grade and cell came, and the checks
+/// that must hold at every sample. The first broken check ends the run (<see cref="Broken"/>).
+/// </summary>
+internal sealed class Ledger
+{
+    public List<Sample> Samples { get; } = new();
+
+    /// <summary>Game hours at which each grade index was first reached.</summary>
+    public SortedDictionary<int, double> GradeReached { get; } = new();
+
+    /// <summary>Game hours at which the n-th cell was open.</summary>
+    public SortedDictionary<int, double> CellReached { get; } = new();
+
+    public string? Broken { get; private set; }
+
+    public void Record(double hours, int adsWatched)
+    {
+        var game = GameManager.Instance;
+        var cells = SlotManager.Instance.slots.Count(s => s.Data is { isOpen: true });
+        var sample = new Sample(hours, game.Coin, game.Gem, game.CoinPerSec, game.MaxGrade.Value, cells,
+            UpgradeTable.Types.Select(game.UpgradeLevel).ToArray(), adsWatched);
+        Samples.Add(sample);
+        GradeReached.TryAdd(sample.HighestGrade, hours);
+        CellReached.TryAdd(cells, hours);
+        Check(sample);
+    }
+
+    private void Check(Sample sample)
+    {
+        if (Broken != null) return;
+        if (sample.Coins < 0 || sample.Gems < 0) Fail($"coins {sample.Coins} or gems {sample.Gems} are negative");
+        var previous = Samples.Count > 1 ? Samples[^2] : null;
+        // No wrap: a count that was near the top never comes back far below without spending.
+        if (previous != null && previous.Coins > long.MaxValue / 2 && sample.Coins < previous.Coins / 2) Fail($"the coin count fell from {previous.Coins} to {sample.Coins}");
+        var seen = new Dictionary<Slot, string>();
+        foreach (var token in ChibiManager.Instance.chibis.Where(c => c.gameObject.activeSelf || c.isRunning))
+        {
+            if (token.CurrentSlot is not { } cell) { Fail($"token {token.name} is active without a cell"); continue; }
+            if (!seen.TryAdd(cell, token.name)) Fail($"cell {cell.name} holds {seen[cell]} and {token.name}");
+            if (cell.GetBox() != null) Fail($"cell {cell.name} holds token {token.name} and box {cell.GetBox()!.name}");
+        }
+    }
+
+    public void Fail(string what)
+    {
+        Broken ??= what;
+    }
+
+    public string TimelineCsv()
+    {
+        var text = new StringBuilder("hours,coins,gems,income_per_second,highest_grade,cells_open,upgrade_production,upgrade_discount,upgrade_turbo,upgrade_offline,ads_watched\n");
+        foreach (var s in Samples)
+            text.Append(string.Create(CultureInfo.InvariantCulture,
+                $"{s.Hours:0.####},{s.Coins},{s.Gems},{s.IncomePerSecond},{s.HighestGrade},{s.CellsOpen},{string.Join(',', s.UpgradeLevels)},{s.AdsWatched}\n"));
+        return text.ToString();
+    }
+}

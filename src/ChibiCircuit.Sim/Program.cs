@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Game.Data;
+using ChibiCircuit.Game.Scenes;
+using ChibiCircuit.Sim;
+
+// The headless simulator: plays the real game for hours of game time in seconds.
+//   dotnet run -c Release --project src/ChibiCircuit.Sim -- --hours 24 [--policy greedy|no-ads|bin|idle] [--seed N]
+//     [--frame SECONDS] [--offline-breaks 8h,30m] [--data-dir DIR] [--out DIR]
+var options = SimOptions.Parse(args, Console.Error);
+if (options == null) return 2;
+
+var data = GameData.Load(options.Assets ?? GameContent.AssetsFolder);
+var dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("chibi-sim-").FullName;
+var outDir = options.Out ?? Path.Combine(dataDir, "out");
+Directory.CreateDirectory(outDir);
+var start = new DateTime(2027, 1, 4, 9, 0, 0, DateTimeKind.Local);
+using var game = new SimGame(dataDir, data, start, options.Seed, options.Policy != Policy.NoAds, options.FrameSeconds);
+var ledger = new Ledger();
+var bot = new PlayerBot(game, options.Policy);
+var wall = Stopwatch.StartNew();
+var totalSeconds = options.Hours * 3600;
+var breaks = new Queue<(double At, TimeSpan Length)>(options.OfflineBreaks
+    .Select((b, i) => (totalSeconds * (i + 1) / (options.OfflineBreaks.Count + 1), b)));
+var thinkEvery = Math.Max(1, (int)Math.Round(0.5 / options.FrameSeconds));
+var nextSample = 0.0;
+var nextRoundTrip = 3600.0;
+var nextProgress = 0L;
+var frames = 0L;
+
+if (!game.Open()) return Fail("the game scene never came after the loading scene");
+while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
+{
+    if (breaks.Count > 0 && game.PlayedSeconds >= breaks.Peek().At)
+    {
+        var (_, length) = breaks.Dequeue();
+        game.Close();
+        game.StayClosed(length);
+        if (!game.Open()) return Fail($"the game did not open again after a break of {length}");
+    }
+    if (options.Policy == Policy.Idle && !IdleIsPlaying(game.PlayedSeconds)) { SkipIdle(); continue; }
+    if (frames % thinkEvery == 0) bot.Act();
+    game.Step();
+    frames++;
+    if (game.PlayedSeconds >= nextSample)
+    {
+        ledger.Record(game.PlayedSeconds / 3600, bot.AdsChosen);
+        nextSample += 60;
+        var errors = game.Errors.Where(e => !IsExpected(e.Message)).ToList();
+        if (errors.Count > 0) ledger.Fail("an error was logged: " + errors[0].Message);
+    }
+    if (game.PlayedSeconds >= nextRoundTrip && !game.Covered)
+    {
+        nextRoundTrip += 3600;
+        RoundTrip();
+    }
+    if (wall.ElapsedMilliseconds >= nextProgress)
+    {
+        nextProgress += 5000;
+        var speed = game.PlayedSeconds / Math.Max(0.001, wall.Elapsed.TotalSeconds);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{game.PlayedSeconds / 3600:0.00} of {options.Hours:0.##} game-hours, {speed:0}x real time, about {(totalSeconds - game.PlayedSeconds) / Math.Max(1, speed):0} s left"));
+    }
+}
+game.Close();
+
+File.WriteAllText(Path.Combine(outDir, "timeline.csv"), ledger.TimelineCsv());
+File.WriteAllText(Path.Combine(outDir, "summary.md"), Summary());
+var rate = game.PlayedSeconds / wall.Elapsed.TotalSeconds;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"Simulated {game.PlayedSeconds / 3600:0.00} game-hours ({frames} frames of {options.FrameSeconds:0.###} s, policy {options.Policy}, seed {options.Seed}) in {wall.Elapsed.TotalSeconds:0.0} s: {rate:0}x real time. Output: {outDir}"));
+if (ledger.Broken != null) return Fail(ledger.Broken);
+return 0;
+
+int Fail(string why)
+{
+    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Broken at game-hour {game.PlayedSeconds / 3600:0.000} (seed {options.Seed}): {why}"));
+    File.WriteAllText(Path.Combine(outDir, "timeline.csv"), ledger.TimelineCsv());
+    return 1;
+}
+
+// The saved keys, read by a new scene, give the same coins, gems, grades, cells and tokens.
+void RoundTrip()
+{
+    // What is already on its way (a payout waiting one frame) lands before the state is taken.
+    game.Settle();
+    var before = Snapshot();
+    var detail = string.Join("; ", ChibiCircuit.Game.Board.ChibiManager.Instance.chibis.Select(c =>
+        $"{c.name} active {c.gameObject.activeSelf} running {c.isRunning} cell {c.CurrentSlot?.name} saved {game.Store.LoadBool(c.name + "isActive")}/{game.Store.LoadString(c.name + "Slot", "-")}"));
+    game.Close();
+    if (!game.Open()) { ledger.Fail("the game did not open again for the round trip"); return; }
+    var after = Snapshot();
+    var detailAfter = string.Join("; ", ChibiCircuit.Game.Board.ChibiManager.Instance.chibis.Where(c => c.gameObject.activeSelf || c.isRunning).Select(c =>
+        $"{c.name} cell {c.CurrentSlot?.name}"));
+    if (before != after) ledger.Fail($"the save round trip changed the state: before {before}, after {after}. Tokens before: {detail}. After: {detailAfter}");
+}
+
+string Snapshot()
+{
+    var g = ChibiCircuit.Game.Economy.GameManager.Instance;
+    var tokens = ChibiCircuit.Game.Board.ChibiManager.Instance.chibis.Where(c => c.gameObject.activeSelf || c.isRunning)
+        .Select(c => $"{c.CurrentSlot?.name}:{ChibiCircuit.Game.Board.ChibiManager.Instance.racingGirlTable.RacingGirlDatas.IndexOf(c.RacingGirlData)}").Order();
+    var cells = ChibiCircuit.Game.Board.SlotManager.Instance.slots.Count(s => s.Data is { isOpen: true });
+    return $"coins {g.Coin}, gems {g.Gem}, grade {g.MaxGrade.Value}, cells {cells}, tokens [{string.Join(' ', tokens)}]";
+}
+
+// The advertising errors the game logs as it should: a load that found no fill and its retry, a show of one not loaded yet.
+static bool IsExpected(string error) =>
+    error.Contains("failed to load", StringComparison.OrdinalIgnoreCase) || error.Contains("ad is not ready yet", StringComparison.OrdinalIgnoreCase)
+    || error.StartsWith("Retrying to load", StringComparison.Ordinal);
+
+// The idle player: five minutes of every four hours.
+bool IdleIsPlaying(double seconds) => seconds % (4 * 3600) < 300;
+
+void SkipIdle()
+{
+    var now = game.PlayedSeconds;
+    var next = (Math.Floor(now / (4 * 3600)) + 1) * 4 * 3600;
+    game.Close();
+    game.StayClosed(TimeSpan.FromSeconds(next - now));
+    game.SkipPlayed(next - now);
+    while (ledger.Samples.Count > 0 && nextSample <= next) nextSample += 60;
+    if (!game.Open()) ledger.Fail("the game did not open again after an idle break");
+}
+
+string Summary()
+{
+    var text = new StringBuilder();
+    text.AppendLine($"# Simulation: policy {options.Policy}, seed {options.Seed}, {options.Hours} game-hours, frame {options.FrameSeconds} s");
+    text.AppendLine();
+    text.AppendLine("| grade index | reached at (game minutes) |");
+    text.AppendLine("|---:|---:|");
+    foreach (var (grade, hours) in ledger.GradeReached) text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {grade} | {hours * 60:0.0} |"));
+    text.AppendLine();
+    text.AppendLine("| cells open | reached at (game minutes) |");
+    text.AppendLine("|---:|---:|");
+    foreach (var (cells, hours) in ledger.CellReached) text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {cells} | {hours * 60:0.0} |"));
+    var last = ledger.Samples.LastOrDefault();
+    if (last != null)
+    {
+        text.AppendLine();
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"At the end: {last.Coins} coins, {last.Gems} gems, {last.IncomePerSecond} coins a second, highest grade index {last.HighestGrade}, {last.CellsOpen} cells open, {last.AdsWatched} advertisements chosen."));
+    }
+    if (ledger.Broken != null) text.AppendLine().AppendLine("Broken: " + ledger.Broken);
+    return text.ToString();
+}
