@@ -67,3 +67,21 @@ internal sealed class Ledger
         return text.ToString();
     }
 }
+
+/// <summary>Reads a timeline written by <see cref="Ledger.TimelineCsv"/>.</summary>
+internal static class Timeline
+{
+    public static List<Sample> Read(string path)
+    {
+        var samples = new List<Sample>();
+        foreach (var line in File.ReadLines(path).Skip(1))
+        {
+            var f = line.Split(',');
+            if (f.Length < 11) continue;
+            var inv = CultureInfo.InvariantCulture;
+            samples.Add(new Sample(double.Parse(f[0], inv), long.Parse(f[1], inv), long.Parse(f[2], inv), long.Parse(f[3], inv), int.Parse(f[4], inv), int.Parse(f[5], inv),
+                [int.Parse(f[6], inv), int.Parse(f[7], inv), int.Parse(f[8], inv), int.Parse(f[9], inv)], int.Parse(f[10], inv)));
+        }
+        return samples;
+    }
+}

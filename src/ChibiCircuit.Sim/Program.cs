@@ -11,6 +11,7 @@ using ChibiCircuit.Sim;
 //     [--frame SECONDS] [--offline-breaks 8h,30m] [--data-dir DIR] [--out DIR]
 var options = SimOptions.Parse(args, Console.Error);
 if (options == null) return 2;
+if (options.Runs > 1 || options.Compare != null) return Batch.Run(options, args);
 
 var data = GameData.Load(options.Assets ?? GameContent.AssetsFolder);
 var dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("chibi-sim-").FullName;
@@ -68,6 +69,7 @@ game.Close();
 
 File.WriteAllText(Path.Combine(outDir, "timeline.csv"), ledger.TimelineCsv());
 File.WriteAllText(Path.Combine(outDir, "summary.md"), Summary());
+if (!options.NoPlots) Plots.Write(outDir, [new Plots.RunSet($"{options.Policy}, seed {options.Seed}", [ledger.Samples])]);
 var rate = game.PlayedSeconds / wall.Elapsed.TotalSeconds;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"Simulated {game.PlayedSeconds / 3600:0.00} game-hours ({frames} frames of {options.FrameSeconds:0.###} s, policy {options.Policy}, seed {options.Seed}) in {wall.Elapsed.TotalSeconds:0.0} s: {rate:0}x real time. Output: {outDir}"));

@@ -13,6 +13,10 @@ internal sealed record SimOptions
     public string? DataDir { get; init; }
     public string? Out { get; init; }
     public string? Assets { get; init; }
+    public int Runs { get; init; } = 1;
+    public int Jobs { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+    public (string A, string B)? Compare { get; init; }
+    public bool NoPlots { get; init; }
 
     public static SimOptions? Parse(string[] args, TextWriter error)
     {
@@ -32,19 +36,23 @@ internal sealed record SimOptions
                     "--data-dir" => o with { DataDir = Next() },
                     "--out" => o with { Out = Next() },
                     "--assets" => o with { Assets = Next() },
+                    "--runs" => o with { Runs = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                    "--jobs" => o with { Jobs = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                    "--compare" => o with { Compare = (Next(), Next()) },
+                    "--no-plots" => o with { NoPlots = true },
                     _ => throw new FormatException($"Unknown option {args[i]}."),
                 };
             }
             catch (FormatException e)
             {
                 error.WriteLine(e.Message);
-                error.WriteLine("Usage: ChibiCircuit.Sim [--hours H] [--policy greedy|no-ads|bin|idle] [--seed N] [--frame SECONDS] [--offline-breaks 8h,30m] [--data-dir DIR] [--out DIR] [--assets DIR]");
+                error.WriteLine("Usage: ChibiCircuit.Sim [--hours H] [--policy greedy|no-ads|bin|idle] [--seed N] [--frame SECONDS] [--offline-breaks 8h,30m] [--data-dir DIR] [--out DIR] [--assets DIR] [--runs N] [--jobs J] [--compare ASSETS_A ASSETS_B]");
                 return null;
             }
         }
-        if (o.Hours <= 0 || o.FrameSeconds is <= 0 or > 1)
+        if (o.Hours <= 0 || o.FrameSeconds is <= 0 or > 1 || o.Runs < 1 || o.Jobs < 1)
         {
-            error.WriteLine("--hours must be above 0 and --frame between 0 and 1 second.");
+            error.WriteLine("--hours must be above 0, --frame between 0 and 1 second, --runs and --jobs 1 or more.");
             return null;
         }
         return o;
