@@ -71,6 +71,9 @@ File.WriteAllText(Path.Combine(outDir, "timeline.csv"), ledger.TimelineCsv());
 File.WriteAllText(Path.Combine(outDir, "summary.md"), Summary());
 if (!options.NoPlots) Plots.Write(outDir, [new Plots.RunSet($"{options.Policy}, seed {options.Seed}", [ledger.Samples])]);
 var rate = game.PlayedSeconds / wall.Elapsed.TotalSeconds;
+var engineSeconds = game.EngineTicks / (double)Stopwatch.Frequency;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"Profile: {wall.Elapsed.TotalSeconds:0.0} s in all; engine steps {engineSeconds:0.0} s ({game.EngineFrames} steps, {engineSeconds * 1e6 / Math.Max(1, game.EngineFrames):0} µs each, the save store's writes included); the bot, the checks and the opening and closing of the game the rest."));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"Simulated {game.PlayedSeconds / 3600:0.00} game-hours ({frames} frames of {options.FrameSeconds:0.###} s, policy {options.Policy}, seed {options.Seed}) in {wall.Elapsed.TotalSeconds:0.0} s: {rate:0}x real time. Output: {outDir}"));
 if (ledger.Broken != null) return Fail(ledger.Broken);

@@ -125,9 +125,21 @@ internal sealed class SimGame : IDisposable
             _paused = covered;
             Engine.SetApplicationPaused(covered);
         }
-        if (!_paused) Engine.Step(FrameSeconds);
+        if (!_paused)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            Engine.Step(FrameSeconds);
+            EngineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+            EngineFrames++;
+        }
         PlayedSeconds += FrameSeconds;
     }
+
+    /// <summary>Wall time spent inside engine steps (the game's own work, its save store's write-through included), in stopwatch ticks.</summary>
+    public long EngineTicks { get; private set; }
+
+    /// <summary>Engine steps taken.</summary>
+    public long EngineFrames { get; private set; }
 
     /// <summary>True while a full-screen advertisement covers the game.</summary>
     public bool Covered => _paused || Ads?.ShowingAd != null;
