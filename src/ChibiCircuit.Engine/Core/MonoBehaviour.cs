@@ -28,11 +28,41 @@ namespace ChibiCircuit.Engine;
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {
-    internal bool Awoken;
-    internal bool Started;
-    internal bool StartQueued;
-    internal bool EnableCalled;
+    /// <summary>The lifecycle state; the four properties below read and change one part of it.</summary>
+    internal BehaviourState State;
     internal int RegistryIndex = -1;
+
+    internal bool Awoken
+    {
+        get => State != BehaviourState.New;
+        set => State = Compose(value, Started, StartQueued, EnableCalled);
+    }
+
+    internal bool Started
+    {
+        get => State is BehaviourState.Running or BehaviourState.Stopped;
+        set => State = Compose(Awoken, value, StartQueued, EnableCalled);
+    }
+
+    internal bool StartQueued
+    {
+        get => State is BehaviourState.AwakeQueued or BehaviourState.StartPending;
+        set => State = Compose(Awoken, Started, value, EnableCalled);
+    }
+
+    internal bool EnableCalled
+    {
+        get => State is BehaviourState.Enabled or BehaviourState.StartPending or BehaviourState.Running;
+        set => State = Compose(Awoken, Started, StartQueued, value);
+    }
+
+    // The one state of a combination of the four parts; a started behaviour is never in the start queue.
+    private static BehaviourState Compose(bool awoken, bool started, bool queued, bool enabled) =>
+        !awoken ? BehaviourState.New
+        : started ? (enabled ? BehaviourState.Running : BehaviourState.Stopped)
+        : enabled ? (queued ? BehaviourState.StartPending : BehaviourState.Enabled)
+        : queued ? BehaviourState.AwakeQueued
+        : BehaviourState.Awake;
 
     protected internal virtual void Awake()
     {
@@ -124,10 +154,7 @@ public abstract class MonoBehaviour : Behaviour
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
-        Awoken = false;
-        Started = false;
-        StartQueued = false;
-        EnableCalled = false;
+        State = BehaviourState.New;
         RegistryIndex = -1;
     }
 }

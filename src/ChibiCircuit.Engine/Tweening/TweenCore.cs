@@ -28,40 +28,80 @@ internal abstract class TweenCore
     /// </summary>
     internal TweenFlags Flags = TweenFlags.Playing;
 
-    // Settings.
-    internal object? Target;
-    internal Component? LiveComponent;
-    internal GameObject? LiveObject;
-    internal float Duration;
-    internal float Delay;
-    internal int Loops = 1;
-    internal LoopType LoopType;
-    internal Ease Ease = Ease.OutQuad;
-    internal float TimeScale = 1f;
-    internal bool IsRelative;
-    internal bool IsSpeedBased;
-    internal bool AutoKill = true;
+    /// <summary>What the tween was told: its target, timing, loops, ease and flags of its own. Reset as one.</summary>
+    internal struct TweenSettings
+    {
+        public object? Target;
+        public Component? LiveComponent;
+        public GameObject? LiveObject;
+        public float Duration;
+        public float Delay;
+        public int Loops;
+        public LoopType LoopType;
+        public Ease Ease;
+        public float TimeScale;
+        public bool IsRelative;
+        public bool IsSpeedBased;
+        public bool AutoKill;
 
-    /// <summary>A start value was given (ChangeStartValue/ChangeValues) before the start: the target is not read for it.</summary>
-    internal bool StartValueGiven;
+        /// <summary>A start value was given (ChangeStartValue/ChangeValues) before the start: the target is not read for it.</summary>
+        public bool StartValueGiven;
 
-    // Progress.
-    internal float DelayElapsed;
-    internal int CompletedLoops;
-    internal float CyclePos;
+        public static TweenSettings Defaults(Ease ease) => new() { Loops = 1, Ease = ease, TimeScale = 1f, AutoKill = true };
+    }
 
-    /// <summary>The manager's step in which the tween was rewound for play; it moves from the next step on.</summary>
-    private int _heldInStep;
+    /// <summary>How far the tween has come. Reset as one.</summary>
+    internal struct TweenProgress
+    {
+        public float DelayElapsed;
+        public int CompletedLoops;
+        public float CyclePos;
+
+        /// <summary>The manager's step in which the tween was rewound for play; it moves from the next step on.</summary>
+        public int HeldInStep;
+    }
+
+    /// <summary>What runs when: the callbacks. Reset as one.</summary>
+    internal struct TweenCallbacks
+    {
+        public Action? OnStart;
+        public Action? OnUpdate;
+        public Action? OnComplete;
+        public Action? OnKill;
+        public Action<int>? OnWaypointChange;
+    }
+
+    internal TweenSettings Settings = TweenSettings.Defaults(Ease.OutQuad);
+    internal TweenProgress Position;
+    internal TweenCallbacks Callbacks;
+
+    internal object? Target { get => Settings.Target; set => Settings.Target = value; }
+    internal Component? LiveComponent { get => Settings.LiveComponent; set => Settings.LiveComponent = value; }
+    internal GameObject? LiveObject { get => Settings.LiveObject; set => Settings.LiveObject = value; }
+    internal float Duration { get => Settings.Duration; set => Settings.Duration = value; }
+    internal float Delay { get => Settings.Delay; set => Settings.Delay = value; }
+    internal int Loops { get => Settings.Loops; set => Settings.Loops = value; }
+    internal LoopType LoopType { get => Settings.LoopType; set => Settings.LoopType = value; }
+    internal Ease Ease { get => Settings.Ease; set => Settings.Ease = value; }
+    internal float TimeScale { get => Settings.TimeScale; set => Settings.TimeScale = value; }
+    internal bool IsRelative { get => Settings.IsRelative; set => Settings.IsRelative = value; }
+    internal bool IsSpeedBased { get => Settings.IsSpeedBased; set => Settings.IsSpeedBased = value; }
+    internal bool AutoKill { get => Settings.AutoKill; set => Settings.AutoKill = value; }
+    internal bool StartValueGiven { get => Settings.StartValueGiven; set => Settings.StartValueGiven = value; }
+    internal float DelayElapsed { get => Position.DelayElapsed; set => Position.DelayElapsed = value; }
+    internal int CompletedLoops { get => Position.CompletedLoops; set => Position.CompletedLoops = value; }
+    internal float CyclePos { get => Position.CyclePos; set => Position.CyclePos = value; }
+
+    private int _heldInStep { get => Position.HeldInStep; set => Position.HeldInStep = value; }
 
     /// <summary>Counts rewinds, so that a step can tell that a callback it ran rewound the tween.</summary>
     private int _rewinds;
 
-    // Callbacks.
-    internal Action? OnStart;
-    private Action? _onUpdate;
-    internal Action? OnComplete;
-    internal Action? OnKill;
-    internal Action<int>? OnWaypointChange;
+    internal Action? OnStart { get => Callbacks.OnStart; set => Callbacks.OnStart = value; }
+    private Action? _onUpdate { get => Callbacks.OnUpdate; set => Callbacks.OnUpdate = value; }
+    internal Action? OnComplete { get => Callbacks.OnComplete; set => Callbacks.OnComplete = value; }
+    internal Action? OnKill { get => Callbacks.OnKill; set => Callbacks.OnKill = value; }
+    internal Action<int>? OnWaypointChange { get => Callbacks.OnWaypointChange; set => Callbacks.OnWaypointChange = value; }
 
     internal SequenceCore? Parent
     {
@@ -475,28 +515,9 @@ internal abstract class TweenCore
         Flags = TweenFlags.Playing;
         _parent = null;
         SequenceTime = -1f;
-        Target = null;
-        LiveComponent = null;
-        LiveObject = null;
-        Duration = 0f;
-        Delay = 0f;
-        Loops = 1;
-        LoopType = LoopType.Restart;
-        Ease = DefaultEase;
-        TimeScale = 1f;
-        IsRelative = false;
-        IsSpeedBased = false;
-        AutoKill = true;
-        StartValueGiven = false;
-        DelayElapsed = 0f;
-        CompletedLoops = 0;
-        CyclePos = 0f;
-        _heldInStep = 0;
-        OnStart = null;
-        _onUpdate = null;
-        OnComplete = null;
-        OnKill = null;
-        OnWaypointChange = null;
+        Settings = TweenSettings.Defaults(DefaultEase);
+        Position = default;
+        Callbacks = default;
     }
 
     protected virtual Ease DefaultEase => Ease.OutQuad;
