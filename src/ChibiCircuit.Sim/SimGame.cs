@@ -144,14 +144,25 @@ internal sealed class SimGame : IDisposable
     /// <summary>True while a full-screen advertisement covers the game.</summary>
     public bool Covered => _paused || Ads?.ShowingAd != null;
 
-    /// <summary>The pointer pressed and released at one screen point, a frame apart (after an advertisement the press opened, if one did).</summary>
+    /// <summary>
+    /// The pointer pressed and released at one screen point, a quarter of a second of game time apart, then a quarter
+    /// of a second more (after an advertisement the press opened, if one did): a tap lasts the same game time at
+    /// any frame length, so the bot's tempo does not follow the frame.
+    /// </summary>
     public void Tap(Vector2 at)
     {
         Engine.Input.Press(at);
-        Step();
+        StepFor(0.25);
         WhileCovered();
         Engine.Input.Release(at);
-        Step();
+        StepFor(0.25);
+    }
+
+    // At least one frame, and as many as make up the game time.
+    private void StepFor(double seconds)
+    {
+        var frames = Math.Max(1, (int)Math.Round(seconds / FrameSeconds));
+        for (var i = 0; i < frames; i++) Step();
     }
 
     // A player's finger waits out an advertisement that took the screen.
@@ -160,19 +171,19 @@ internal sealed class SimGame : IDisposable
         for (var i = 0; i < (int)(120 / FrameSeconds) && Covered; i++) Step();
     }
 
-    /// <summary>The pointer pressed at <paramref name="from"/>, moved in steps to <paramref name="to"/> and let go there.</summary>
+    /// <summary>The pointer pressed at <paramref name="from"/>, moved in steps to <paramref name="to"/> and let go there: one second of game time at any frame length.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
         Engine.Input.Press(from);
-        Step();
+        StepFor(0.25);
         WhileCovered();
         for (var i = 1; i <= steps; i++)
         {
             Engine.Input.Move(Vector2.Lerp(from, to, (float)i / steps));
-            Step();
+            StepFor(0.125);
         }
         Engine.Input.Release(to);
-        Step();
+        StepFor(0.25);
     }
 
     /// <summary>Quits as the window's close does (every behaviour hears the quit and saves), and closes the store.</summary>
