@@ -25,9 +25,10 @@ internal sealed class Ledger
 
     public string? Broken { get; private set; }
 
-    public void Record(double hours, int adsWatched)
+    public void Record(double hours, int adsWatched, CoinAccounts accounts)
     {
         var game = GameManager.Instance;
+        CheckRates(game, accounts);
         var cells = SlotManager.Instance.slots.Count(s => s.Data is { isOpen: true });
         var sample = new Sample(hours, game.Coin, game.Gem, game.CoinPerSec, game.MaxGrade.Value, cells,
             UpgradeTable.Types.Select(game.UpgradeLevel).ToArray(), adsWatched);
@@ -51,6 +52,17 @@ internal sealed class Ledger
             if (!seen.TryAdd(cell, token.name)) Fail($"cell {cell.name} holds {seen[cell]} and {token.name}");
             if (cell.GetBox() != null) Fail($"cell {cell.name} holds token {token.name} and box {cell.GetBox()!.name}");
         }
+    }
+
+    // The count adds up; the income shown is the sum of the runners' production (Part 1.1); the profit rate is
+    // the production upgrade's value, five times over while the penta bonus runs.
+    private void CheckRates(GameManager game, CoinAccounts accounts)
+    {
+        if (game.Coin != accounts.Expected) Fail($"the coin count {game.Coin} is not the {accounts.Expected} its changes add up to");
+        var running = ChibiManager.Instance.chibis.Where(c => c.isRunning).Sum(c => (long)c.RacingGirlData.ProductionPerSec);
+        if (game.CoinPerSec != running) Fail($"the income shown {game.CoinPerSec} a second is not the {running} of the runners on the track");
+        var rate = (1f + game.upgradeTable.Value(UpgradeType.Production, game.UpgradeLevel(UpgradeType.Production))) * (game.Penta != null ? 5f : 1f);
+        if (MathF.Abs(game.ProfitRate - rate) > 1e-4f * rate) Fail($"the profit rate {game.ProfitRate} is not the {rate} of the production upgrade and the bonus");
     }
 
     public void Fail(string what)

@@ -47,7 +47,7 @@ while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
     frames++;
     if (game.PlayedSeconds >= nextSample)
     {
-        ledger.Record(game.PlayedSeconds / 3600, bot.AdsChosen);
+        ledger.Record(game.PlayedSeconds / 3600, bot.AdsChosen, game.Accounts);
         nextSample += 60;
         var errors = game.Errors.Where(e => !IsExpected(e.Message)).ToList();
         if (errors.Count > 0) ledger.Fail("an error was logged: " + errors[0].Message);
@@ -148,6 +148,13 @@ string Summary()
         text.AppendLine();
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"At the end: {last.Coins} coins, {last.Gems} gems, {last.IncomePerSecond} coins a second, highest grade index {last.HighestGrade}, {last.CellsOpen} cells open, {last.AdsWatched} advertisements chosen."));
     }
+    var earned = game.Accounts.Totals.Where(t => t.Key != ChibiCircuit.Game.Economy.CoinSource.Spent).Sum(t => t.Value);
+    text.AppendLine();
+    text.AppendLine("| coins from | amount | share |");
+    text.AppendLine("|---|---:|---:|");
+    foreach (var (source, amount) in game.Accounts.Totals.Where(t => t.Key != ChibiCircuit.Game.Economy.CoinSource.Spent && t.Value > 0))
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {source} | {amount:0.###e0} | {100 * amount / Math.Max(1, earned):0.0} % |"));
+    text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| (spent) | {-game.Accounts.Totals[ChibiCircuit.Game.Economy.CoinSource.Spent]:0.###e0} | |"));
     if (ledger.Broken != null) text.AppendLine().AppendLine("Broken: " + ledger.Broken);
     return text.ToString();
 }

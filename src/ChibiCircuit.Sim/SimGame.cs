@@ -57,6 +57,9 @@ internal sealed class SimGame : IDisposable
 
     public SaveStore Store => _store ?? throw new InvalidOperationException("The game is closed.");
 
+    /// <summary>The coins by source, followed from the game's own coin changes.</summary>
+    public CoinAccounts Accounts { get; } = new();
+
     /// <summary>Every error line the game logged, with the game time it came at.</summary>
     public List<(double At, string Message)> Errors { get; } = new();
 
@@ -102,6 +105,7 @@ internal sealed class SimGame : IDisposable
         if (!_engine.LoadScene(GameContent.StartSceneName)) return false;
         for (var i = 0; i < (int)(60 / FrameSeconds) && SceneManager.GetActiveScene().name != GameScene.SceneName; i++) Step();
         if (SceneManager.GetActiveScene().name != GameScene.SceneName) return false;
+        Accounts.Follow(Game.Economy.GameManager.Instance);
         // The start's app-open advertisement plays to its end, and the consent answer arrives.
         for (var i = 0; i < (int)(30 / FrameSeconds) && Ads.ShowingAd != null; i++) Step();
         // The saved tokens come back over the scene's first frames.

@@ -29,6 +29,9 @@ public class GameManager : Singleton<GameManager>
 
     public event Action<long>? OnCoinChanged;
 
+    /// <summary>Every change of the coins with its source (the amount as asked, before the count saturates), before <see cref="OnCoinChanged"/>.</summary>
+    public event Action<long, CoinSource>? OnCoinEarned;
+
     public event Action<long>? OnGemChanged;
 
     public GameObject reviewPanel = null!;
@@ -193,9 +196,10 @@ public class GameManager : Singleton<GameManager>
         return kept;
     }
 
-    public void ChangeCoin(long value)
+    public void ChangeCoin(long value, CoinSource source = CoinSource.Other)
     {
         Coin = SavedValues.AddAmount(Coin, value);
+        OnCoinEarned?.Invoke(value, value < 0 ? CoinSource.Spent : source);
         SaveStore.Current!.SaveLong(KeyStore.CoinKey, Coin);
         OnCoinChanged?.Invoke(Coin);
     }

@@ -112,7 +112,7 @@ public class OfflineReward : MonoBehaviour
     {
         if (_taken) return;
         _taken = true;
-        GameManager.Instance.ChangeCoin(coins);
+        GameManager.Instance.ChangeCoin(coins, CoinSource.OfflineReward);
         SaveTime();
     }
 

@@ -150,7 +150,7 @@ public class Mystery : MonoBehaviour
 
     public void GetGem(int value) => GameManager.Instance.ChangeGem(value);
 
-    public void GetCoin(int value) => GameManager.Instance.ChangeCoin(CoinsFor(value));
+    public void GetCoin(int value) => GameManager.Instance.ChangeCoin(CoinsFor(value), CoinSource.Mystery);
 
     public void GetBox(int value)
     {

@@ -120,7 +120,7 @@ public class RacingGirl : MonoBehaviour
         if (racingGirlData == null) return;
         var game = GameManager.Instance;
         float amount = racingGirlData.ProductionPerTrack * game.ProfitRate;
-        game.ChangeCoin((long)amount);
+        game.ChangeCoin((long)amount, CoinSource.Lap);
 
         if (amount != _lastAmount)
         {
