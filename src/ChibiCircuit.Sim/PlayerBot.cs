@@ -36,6 +36,8 @@ internal sealed class PlayerBot(SimGame game, Policy policy)
 {
     private double _nextUpgradeLook;
     private double _nextWheelLook;
+    private double _nextTurboLook;
+    private double _nextMysteryLook;
 
     public bool WatchesAds => policy != Policy.NoAds;
 
@@ -54,6 +56,8 @@ internal sealed class PlayerBot(SimGame game, Policy policy)
         if (Run()) return true;
         if (LookAtUpgrades()) return true;
         if (WatchesAds && SpinWheel()) return true;
+        if (UseTurbo()) return true;
+        if (WatchesAds && WorkMystery()) return true;
         if (policy == Policy.Bin && Bin()) return true;
         return false;
     }
@@ -197,6 +201,34 @@ internal sealed class PlayerBot(SimGame game, Policy policy)
         if (wheel == null || wheel.countValue <= 0 || !Pressable(GameManager.Instance.rouletteButton)) return false;
         Press(GameManager.Instance.rouletteButton);
         if (Pressable(wheel.adButton)) PressOffer(wheel.adButton);
+        return true;
+    }
+
+    // The turbo: after an advertisement, or for gems when the bot has them to spare.
+    private bool UseTurbo()
+    {
+        if (game.PlayedSeconds < _nextTurboLook) return false;
+        _nextTurboLook = game.PlayedSeconds + 90;
+        var turbo = Turbo.Instance;
+        if (turbo == null || !Pressable(GameManager.Instance.turboButton) || turbo.turboTime > 60f) return false;
+        if (!WatchesAds && GameManager.Instance.Gem < turbo.cost + 10) return false;
+        Press(GameManager.Instance.turboButton);
+        if (WatchesAds && Pressable(turbo.ADButton)) PressOffer(turbo.ADButton);
+        else if (Pressable(turbo.purchaseButton)) Press(turbo.purchaseButton);
+        return true;
+    }
+
+    // The mystery ladder: a key for each advertisement, then the big box.
+    private bool WorkMystery()
+    {
+        if (game.PlayedSeconds < _nextMysteryLook) return false;
+        _nextMysteryLook = game.PlayedSeconds + 60;
+        var mystery = GameObject.FindObjectOfType<Mystery>();
+        if (mystery == null || !Pressable(GameManager.Instance.mysteryButton)) return false;
+        Press(GameManager.Instance.mysteryButton);
+        if (Pressable(mystery.openButton)) return Press(mystery.openButton);
+        var frame = GameObject.FindObjectsOfType<MysteryFrame>().FirstOrDefault(f => Pressable(f.mysteryOpenButton));
+        if (frame != null) PressOffer(frame.mysteryOpenButton!);
         return true;
     }
 

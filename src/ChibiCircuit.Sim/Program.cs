@@ -34,7 +34,7 @@ var frames = 0L;
 if (!game.Open()) return Fail("the game scene never came after the loading scene");
 while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
 {
-    if (breaks.Count > 0 && game.PlayedSeconds >= breaks.Peek().At)
+    if (breaks.Count > 0 && game.PlayedSeconds >= breaks.Peek().At && !game.Covered && !PopupOpen())
     {
         var (_, length) = breaks.Dequeue();
         game.Close();
@@ -52,7 +52,8 @@ while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
         var errors = game.Errors.Where(e => !IsExpected(e.Message)).ToList();
         if (errors.Count > 0) ledger.Fail("an error was logged: " + errors[0].Message);
     }
-    if (game.PlayedSeconds >= nextRoundTrip && !game.Covered)
+    // The round trip waits for a quiet screen: a player who closes the game on an offer (the offline reward) loses it.
+    if (game.PlayedSeconds >= nextRoundTrip && !game.Covered && !PopupOpen())
     {
         nextRoundTrip += 3600;
         RoundTrip();
@@ -101,6 +102,9 @@ void RoundTrip()
         $"{c.name} cell {c.CurrentSlot?.name}"));
     if (before != after) ledger.Fail($"the save round trip changed the state: before {before}, after {after}. Tokens before: {detail}. After: {detailAfter}");
 }
+
+static bool PopupOpen() =>
+    ChibiCircuit.Engine.GameObject.FindObjectsOfType<ChibiCircuit.Game.Interface.EscapeCloses>().Any(p => p.closable && p.gameObject.activeInHierarchy);
 
 string Snapshot()
 {
