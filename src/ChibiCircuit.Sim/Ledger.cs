@@ -23,6 +23,9 @@ internal sealed class Ledger
     /// <summary>Game hours at which the n-th cell was open.</summary>
     public SortedDictionary<int, double> CellReached { get; } = new();
 
+    /// <summary>Game hours at which each feature button was first shown.</summary>
+    public Dictionary<string, double> FeatureShown { get; } = new();
+
     public string? Broken { get; private set; }
 
     public void Record(double hours, int adsWatched, CoinAccounts accounts)
@@ -35,6 +38,12 @@ internal sealed class Ledger
         Samples.Add(sample);
         GradeReached.TryAdd(sample.HighestGrade, hours);
         CellReached.TryAdd(cells, hours);
+        foreach (var (name, button) in new[]
+                 {
+                     ("gem creation", game.create_Gem), ("collection", game.collectionButton), ("turbo", game.turboButton),
+                     ("mystery", game.mysteryButton), ("upgrades", game.upgradeButton), ("wheel", game.rouletteButton),
+                 })
+            if (button.gameObject.activeInHierarchy) FeatureShown.TryAdd(name, hours);
         Check(sample);
     }
 
@@ -54,7 +63,7 @@ internal sealed class Ledger
         }
     }
 
-    // The count adds up; the income shown is the sum of the runners' production (Part 1.1); the profit rate is
+    // The count adds up; the income shown is the sum of the runners' production; the profit rate is
     // the production upgrade's value, five times over while the penta bonus runs.
     private void CheckRates(GameManager game, CoinAccounts accounts)
     {

@@ -146,6 +146,10 @@ string Summary()
     text.AppendLine("| cells open | reached at (game minutes) |");
     text.AppendLine("|---:|---:|");
     foreach (var (cells, hours) in ledger.CellReached) text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {cells} | {hours * 60:0.0} |"));
+    text.AppendLine();
+    text.AppendLine("| feature button | shown at (game minutes) |");
+    text.AppendLine("|---|---:|");
+    foreach (var (feature, hours) in ledger.FeatureShown.OrderBy(f => f.Value)) text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {feature} | {hours * 60:0.0} |"));
     var last = ledger.Samples.LastOrDefault();
     if (last != null)
     {
