@@ -28,10 +28,13 @@ internal sealed class Ledger
 
     public string? Broken { get; private set; }
 
-    public void Record(double hours, int adsWatched, CoinAccounts accounts)
+    public void Record(double hours, int adsWatched, CoinAccounts accounts, int rewardsEarned)
     {
         var game = GameManager.Instance;
         CheckRates(game, accounts);
+        // Nothing is paid twice for one advertisement: never more payouts than rewards earned.
+        if (ChibiCircuit.Game.Ads.ADMob.Instance is { } ads && ads.RewardsPaid > rewardsEarned)
+            Fail($"{ads.RewardsPaid} payouts after rewarded advertisements, but only {rewardsEarned} rewards were earned");
         var cells = SlotManager.Instance.slots.Count(s => s.Data is { isOpen: true });
         var sample = new Sample(hours, game.Coin, game.Gem, game.CoinPerSec, game.MaxGrade.Value, cells,
             UpgradeTable.Types.Select(game.UpgradeLevel).ToArray(), adsWatched);

@@ -63,6 +63,28 @@ internal sealed class SimGame : IDisposable
     /// <summary>Every error line the game logged, with the game time it came at.</summary>
     public List<(double At, string Message)> Errors { get; } = new();
 
+    private readonly List<AdPresentation> _rewarded = new();
+
+    /// <summary>Rewarded advertisements of this opening that closed with their reward earned.</summary>
+    public int RewardsEarned
+    {
+        get
+        {
+            lock (_rewarded) return _rewarded.Count(p => p.IsClosed && p.RewardEarned);
+        }
+    }
+
+    /// <summary>The headless face, counting the rewarded advertisements it shows.</summary>
+    private sealed class CountingPresenter(HeadlessAdPresenter face, List<AdPresentation> rewarded) : IFullScreenAdPresenter
+    {
+        public bool TryPresent(AdPresentation presentation)
+        {
+            if (presentation.IsRewarded)
+                lock (rewarded) rewarded.Add(presentation);
+            return face.TryPresent(presentation);
+        }
+    }
+
     /// <summary>The services' presenter: it plays each full-screen advertisement to its end.</summary>
     public HeadlessAdPresenter? AdFace { get; private set; }
 
@@ -78,6 +100,7 @@ internal sealed class SimGame : IDisposable
         _engine = new GameEngine();
         _store = SaveStore.Open(DataFolder);
         AdFace = new HeadlessAdPresenter(_scheduler);
+        _rewarded.Clear();
         Ads = new EmulatedAdNetwork(new EmulatedAdNetworkOptions
         {
             Scheduler = _scheduler,
@@ -85,7 +108,7 @@ internal sealed class SimGame : IDisposable
             Seed = Seed,
         })
         {
-            FullScreenPresenter = AdFace,
+            FullScreenPresenter = new CountingPresenter(AdFace, _rewarded),
         };
         var consent = new EmulatedConsentService(DataFolder, new EmulatedConsentServiceOptions { Scheduler = _scheduler })
         {

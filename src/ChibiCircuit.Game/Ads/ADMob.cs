@@ -186,8 +186,13 @@ public partial class ADMob : SingletonPersistent<ADMob>
         yield return null;
         var action = OnRewardAdComplete;
         OnRewardAdComplete = null;
-        action?.Invoke();
+        if (action == null) yield break;
+        RewardsPaid++;
+        action();
     }
+
+    /// <summary>Payouts made after rewarded advertisements since this owner started (for tools: never more than the rewards earned).</summary>
+    public int RewardsPaid { get; private set; }
 
     internal IEnumerator InvokeInterstitialAdComplete()
     {
