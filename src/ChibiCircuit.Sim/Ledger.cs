@@ -77,6 +77,13 @@ internal sealed class Ledger
         if (MathF.Abs(game.ProfitRate - rate) > 1e-4f * rate) Fail($"the profit rate {game.ProfitRate} is not the {rate} of the production upgrade and the bonus");
     }
 
+    /// <summary>No countdown ends twice: never more upgrade completions of a type than countdowns started.</summary>
+    public void CheckUpgrades(IReadOnlyDictionary<UpgradeType, int> bought, IReadOnlyDictionary<UpgradeType, int> completed)
+    {
+        foreach (var (type, done) in completed)
+            if (done > bought.GetValueOrDefault(type)) Fail($"{done} {type} upgrades completed, but only {bought.GetValueOrDefault(type)} were bought");
+    }
+
     public void Fail(string what)
     {
         Broken ??= what;

@@ -41,6 +41,9 @@ internal sealed class PlayerBot(SimGame game, Policy policy)
 
     public bool WatchesAds => policy != Policy.NoAds;
 
+    /// <summary>The upgrades the bot bought (their countdowns started), by type.</summary>
+    public Dictionary<UpgradeType, int> UpgradesBought { get; } = new();
+
     /// <summary>Advertisements the bot chose to watch (rewarded offers it pressed).</summary>
     public int AdsChosen { get; private set; }
 
@@ -189,7 +192,11 @@ internal sealed class PlayerBot(SimGame game, Policy policy)
         var row = game0.upgradePanels.FirstOrDefault(r => !r.IsFinalLevel && !r.IsCountingDown && r.cost <= game0.Coin);
         if (row == null) return false;
         Press(game0.upgradeButton);
-        if (Pressable(row.upgradeButton)) Press(row.upgradeButton);
+        if (Pressable(row.upgradeButton))
+        {
+            Press(row.upgradeButton);
+            if (row.IsCountingDown) UpgradesBought[row.Type] = UpgradesBought.GetValueOrDefault(row.Type) + 1;
+        }
         return true; // the list is closed by the popup answer of the next thought
     }
 

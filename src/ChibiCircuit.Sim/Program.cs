@@ -48,6 +48,7 @@ while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
     if (game.PlayedSeconds >= nextSample)
     {
         ledger.Record(game.PlayedSeconds / 3600, bot.AdsChosen, game.Accounts, game.RewardsEarned);
+        ledger.CheckUpgrades(bot.UpgradesBought, game.UpgradesCompleted);
         nextSample += 60;
         var errors = game.Errors.Where(e => !IsExpected(e.Message)).ToList();
         if (errors.Count > 0) ledger.Fail("an error was logged: " + errors[0].Message);

@@ -124,6 +124,7 @@ internal sealed class SimGame : IDisposable
             DataPath = DataFolder,
         }.Install();
         Debug.MessageLogged += OnLogged;
+        Game.Economy.UpgradePanel.OnUpgradeButtonClicked += OnUpgradeCompleted;
         GameContent.RegisterScenes(_engine, _data);
         if (!_engine.LoadScene(GameContent.StartSceneName)) return false;
         for (var i = 0; i < (int)(60 / FrameSeconds) && SceneManager.GetActiveScene().name != GameScene.SceneName; i++) Step();
@@ -228,6 +229,7 @@ internal sealed class SimGame : IDisposable
         finally
         {
             Debug.MessageLogged -= OnLogged;
+            Game.Economy.UpgradePanel.OnUpgradeButtonClicked -= OnUpgradeCompleted;
             _platform?.Dispose();
             _store?.Dispose();
             _engine.Dispose();
@@ -254,6 +256,11 @@ internal sealed class SimGame : IDisposable
         if (_engine != null) throw new InvalidOperationException("Close the game first.");
         Clock.Advance(span);
     }
+
+    /// <summary>Upgrade countdowns that ended, by type, over every opening of the game.</summary>
+    public Dictionary<Game.Economy.UpgradeType, int> UpgradesCompleted { get; } = new();
+
+    private void OnUpgradeCompleted(Game.Economy.UpgradeType type) => UpgradesCompleted[type] = UpgradesCompleted.GetValueOrDefault(type) + 1;
 
     private void OnLogged(LogEntry entry)
     {
