@@ -127,11 +127,12 @@ bool IdleIsPlaying(double seconds) => seconds % (4 * 3600) < 300;
 void SkipIdle()
 {
     var now = game.PlayedSeconds;
-    var next = (Math.Floor(now / (4 * 3600)) + 1) * 4 * 3600;
+    var next = Math.Min(totalSeconds, (Math.Floor(now / (4 * 3600)) + 1) * 4 * 3600);
     game.Close();
     game.StayClosed(TimeSpan.FromSeconds(next - now));
     game.SkipPlayed(next - now);
     while (ledger.Samples.Count > 0 && nextSample <= next) nextSample += 60;
+    if (next >= totalSeconds) return; // the run ends with the game closed
     if (!game.Open()) ledger.Fail("the game did not open again after an idle break");
 }
 

@@ -105,8 +105,10 @@ public static class DesktopApp
             if (options.Online == null) Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
 
             // No multisampling: every picture and glyph is anti-aliased in its texture, and multisampling
-            // doubles the frame time of software renderers.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // doubles the frame time of software renderers. No vertical sync either: the input pump paces the
+            // frames itself, polling the window as it waits; a swap that blocked until the display's refresh
+            // would leave one poll a frame, and a quick click between two polls would be lost.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             _phases = new StartupPhases(() => startClock.ElapsedMilliseconds);
             var gradeCount = ChibiCircuit.Game.Scenes.GameContent.GradeCount();
             var painting = Task.Run(() =>
