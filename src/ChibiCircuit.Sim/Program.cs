@@ -94,14 +94,38 @@ void RoundTrip()
     // What is already on its way (a payout waiting one frame) lands before the state is taken.
     game.Settle();
     var before = Snapshot();
+    var (flagsBefore, timersBefore) = Countdowns();
     var detail = string.Join("; ", ChibiCircuit.Game.Board.ChibiManager.Instance.chibis.Select(c =>
         $"{c.name} active {c.gameObject.activeSelf} running {c.isRunning} cell {c.CurrentSlot?.name} saved {game.Store.LoadBool(c.name + "isActive")}/{game.Store.LoadString(c.name + "Slot", "-")}"));
     game.Close();
     if (!game.Open()) { ledger.Fail("the game did not open again for the round trip"); return; }
     var after = Snapshot();
+    var (flagsAfter, timersAfter) = Countdowns();
+    if (flagsBefore != flagsAfter) ledger.Fail($"the save round trip changed the flags and upgrades: before {flagsBefore}, after {flagsAfter}");
+    // Running countdowns are saved every ten seconds, and the opening itself takes a few frames.
+    foreach (var (what, seconds) in timersBefore)
+        if (Math.Abs(seconds - timersAfter.GetValueOrDefault(what, double.NaN)) > 12 || !timersAfter.ContainsKey(what))
+            ledger.Fail($"the save round trip moved the {what} from {seconds:0.0} s to {timersAfter.GetValueOrDefault(what, double.NaN):0.0} s");
     var detailAfter = string.Join("; ", ChibiCircuit.Game.Board.ChibiManager.Instance.chibis.Where(c => c.gameObject.activeSelf || c.isRunning).Select(c =>
         $"{c.name} cell {c.CurrentSlot?.name}"));
     if (before != after) ledger.Fail($"the save round trip changed the state: before {before}, after {after}. Tokens before: {detail}. After: {detailAfter}");
+}
+
+// The flags the game keeps (feature buttons, upgrade levels and running upgrades) and its running countdowns.
+static (string Flags, Dictionary<string, double> Timers) Countdowns()
+{
+    var g = ChibiCircuit.Game.Economy.GameManager.Instance;
+    var buttons = new[] { g.create_Gem, g.collectionButton, g.turboButton, g.mysteryButton, g.upgradeButton, g.rouletteButton }
+        .Select(b => b.gameObject.activeSelf ? "1" : "0");
+    var rows = g.upgradePanels.Select(r => $"{r.Type}:{g.UpgradeLevel(r.Type)}{(ChibiCircuit.Engine.Storage.SaveStore.Current!.LoadBool(r.name + "isUpgrading") ? "+" : "")}");
+    var timers = new Dictionary<string, double>
+    {
+        ["turbo stock"] = ChibiCircuit.Game.Track.Turbo.Instance.turboTime,
+        ["penta bonus"] = g.pentaRemainTime,
+    };
+    foreach (var cell in ChibiCircuit.Game.Board.SlotManager.Instance.slots.Where(c => c.IsManufacturing))
+        timers[$"build of {cell.name}"] = cell.RemainSeconds;
+    return ($"buttons {string.Concat(buttons)}, upgrades {string.Join(' ', rows)}", timers);
 }
 
 static bool PopupOpen() =>

@@ -172,12 +172,19 @@ public class Slot : MonoBehaviour
         _timer = null;
     }
 
-    /// <summary>After a rewarded advertisement, 30 minutes come off the build; the timer ends in its next step if nothing is left.</summary>
+    /// <summary>
+    /// After a rewarded advertisement, 30 minutes come off the build; the timer ends in its next step if nothing is
+    /// left. The cut is saved at once: a game closed right after the advertisement keeps what it paid for.
+    /// </summary>
     public void Remove30Minutes()
     {
         var ads = ADMob.Instance;
         if (ads == null) return;
-        ads.AddMethodOnRewardAdComplete(() => remainSeconds -= 1800f);
+        ads.AddMethodOnRewardAdComplete(() =>
+        {
+            remainSeconds -= 1800f;
+            if (isManufacturing) SaveProgress();
+        });
         ads.ShowRewardedAd();
     }
 

@@ -67,6 +67,29 @@ public sealed class RewardedFeatureTests
     }
 
     [Fact]
+    public void ACutOfTheBuildIsKeptAtOnceSoAGameClosedRightAfterTheAdvertisementStillHasIt()
+    {
+        // Cell 13 builds for 45 minutes.
+        using var game = LiveGame.AsAPlayer(store =>
+        {
+            LiveGame.OpenCells(12)(store);
+            store.SaveLong("coin", 10_000_000);
+            store.SaveInt("maxgrade", 8);
+            store.SaveBool("slot13isPurchasable", true);
+        });
+        var cell = LiveGame.Board.GetSlot("slot13")!;
+        game.Press(cell.PurchaseButton);
+        Assert.True(cell.IsManufacturing);
+
+        game.Press(cell.ADButton);
+        game.StepUntil(() => cell.RemainSeconds < 2700f - 1000f);
+        var cut = cell.RemainSeconds;
+        game.Restart();
+
+        Assert.InRange(LiveGame.Board.GetSlot("slot13")!.RemainSeconds, cut - 1f, cut + 0.5f);
+    }
+
+    [Fact]
     public void TheCodeBoxsAdvertisementOpensItForTenRewardBoxes()
     {
         using var game = LiveGame.AsAPlayer(LiveGame.OpenCells(12));
