@@ -117,7 +117,10 @@ static (string Flags, Dictionary<string, double> Timers) Countdowns()
     var g = ChibiCircuit.Game.Economy.GameManager.Instance;
     var buttons = new[] { g.create_Gem, g.collectionButton, g.turboButton, g.mysteryButton, g.upgradeButton, g.rouletteButton }
         .Select(b => b.gameObject.activeSelf ? "1" : "0");
-    var rows = g.upgradePanels.Select(r => $"{r.Type}:{g.UpgradeLevel(r.Type)}{(ChibiCircuit.Engine.Storage.SaveStore.Current!.LoadBool(r.name + "isUpgrading") ? "+" : "")}");
+    // A countdown within seconds of its end may end while the game opens again: it counts as ended already.
+    var rows = g.upgradePanels.Select(r => r.SecondsLeft is { } left && left < 15
+        ? $"{r.Type}:{g.UpgradeLevel(r.Type) + 1}"
+        : $"{r.Type}:{g.UpgradeLevel(r.Type)}{(r.SecondsLeft != null ? "+" : "")}");
     var timers = new Dictionary<string, double>
     {
         ["turbo stock"] = ChibiCircuit.Game.Track.Turbo.Instance.turboTime,

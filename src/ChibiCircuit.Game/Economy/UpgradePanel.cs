@@ -251,6 +251,9 @@ public class UpgradePanel : MonoBehaviour
         countdownBar.fillAmount = _levelDuration > 0f ? Math.Clamp(1f - duration / _levelDuration, 0f, 1f) : 1f;
 
     // The saved duration of the countdown (the level's, which SetUI saves at every start); damaged, the level's own.
+    /// <summary>Seconds left of the saved countdown by the clock, or null when none runs.</summary>
+    public double? SecondsLeft => Store.LoadBool(IsUpgradingKey, false) ? LoadSavedDuration() - SecondsSinceStart() : null;
+
     private float LoadSavedDuration()
     {
         var saved = Store.LoadFloat(DurationKey, 0f);
