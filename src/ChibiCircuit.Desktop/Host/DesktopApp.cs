@@ -196,6 +196,10 @@ public static class DesktopApp
                     pump.Discard();
                 }
                 _audio?.Update();
+                // One more look at the window between the frame's step and its drawing, which is the longest
+                // stretch without a poll (a click that starts and ends inside it would leave no trace).
+                Raylib.PollInputEvents();
+                pump.Collect();
 
                 Raylib.BeginDrawing();
                 _renderer!.Draw(engine, box);
