@@ -11,7 +11,7 @@ namespace ChibiCircuit.Sim;
 /// </summary>
 internal static class Batch
 {
-    public static int Run(SimOptions options, string[] args)
+    public static int Run(SimOptions options)
     {
         var outDir = options.Out ?? Directory.CreateTempSubdirectory("chibi-sims-").FullName;
         Directory.CreateDirectory(outDir);
@@ -32,7 +32,7 @@ internal static class Batch
             await gate.WaitAsync();
             try
             {
-                var (code, output) = await RunChild(job.Seed, job.Folder, job.Assets, options, args);
+                var (code, output) = await RunChild(job.Seed, job.Folder, job.Assets, options);
                 lock (failures)
                 {
                     if (code != 0) failures.Add($"{job.Set} seed {job.Seed}: {output.Trim()}");
@@ -90,7 +90,7 @@ internal static class Batch
 
     private static double Median(List<double> sorted) => sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 
-    private static async Task<(int Code, string Output)> RunChild(int seed, string folder, string? assets, SimOptions options, string[] args)
+    private static async Task<(int Code, string Output)> RunChild(int seed, string folder, string? assets, SimOptions options)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Batch).Assembly.Location);
@@ -110,7 +110,6 @@ internal static class Batch
             start.ArgumentList.Add("--assets");
             start.ArgumentList.Add(assets);
         }
-        _ = args;
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEndAsync();
         var error = child.StandardError.ReadToEndAsync();

@@ -174,14 +174,10 @@ internal sealed class PlayerBot(SimGame game, Policy policy)
         if (SlotManager.Instance.FindCreationSlot() == null) return false;
         var ui = UIManager.Instance;
         var button = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == "CreateCoinButton");
-        if (button != null && Pressable(button) && CanAfford(ui)) return Press(button);
+        if (button != null && Pressable(button) && ChibiManager.Instance.CreationCost <= GameManager.Instance.Coin) return Press(button);
         if (WatchesAds && Pressable(ui.creaetionADButton)) return PressOffer(ui.creaetionADButton);
         return false;
     }
-
-    // The price shown on the button, read back from the number the player sees.
-    private static bool CanAfford(UIManager ui) =>
-        ChibiManager.Instance.CreationCost <= GameManager.Instance.Coin;
 
     private bool LookAtUpgrades()
     {

@@ -11,7 +11,7 @@ using ChibiCircuit.Sim;
 //     [--frame SECONDS] [--offline-breaks 8h,30m] [--data-dir DIR] [--out DIR]
 var options = SimOptions.Parse(args, Console.Error);
 if (options == null) return 2;
-if (options.Runs > 1 || options.Compare != null) return Batch.Run(options, args);
+if (options.Runs > 1 || options.Compare != null) return Batch.Run(options);
 
 var data = GameData.Load(options.Assets ?? GameContent.AssetsFolder);
 var dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("chibi-sim-").FullName;

@@ -258,13 +258,13 @@ public class ChibiManager : Singleton<ChibiManager>
 
     internal void SetCreationChibiCost()
     {
-        UIManager.Instance.SetCreationChibiCost(GameManager.Instance.ChibiCreationCost(creationGrade, count), GemPrice);
+        UIManager.Instance.SetCreationChibiCost(CreationCost, GemPrice);
     }
 
     public void CreateChibiForCoin()
     {
         var game = GameManager.Instance;
-        var cost = game.ChibiCreationCost(creationGrade, count);
+        var cost = CreationCost;
         if (cost > game.Coin) return;
         var slot = FindFreeSlot();
         if (slot == null) return;
