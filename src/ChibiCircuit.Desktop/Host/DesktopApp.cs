@@ -159,7 +159,7 @@ public static class DesktopApp
             var engine = _engine!;
             var faces = _faces!;
             var pointer = new PointerFeed();
-            var pump = new InputPump();
+            using var pump = new InputPump();
             var paused = false;
             var frames = 0;
             var firstFrameLogged = false;

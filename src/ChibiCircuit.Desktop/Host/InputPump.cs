@@ -12,11 +12,13 @@ namespace ChibiCircuit.Desktop.Host;
 /// (which each poll empties). The frame then takes them in order.
 /// </summary>
 /// <remarks>
-/// A press and a release delivered to the window in one and the same poll (some automation and remote-desktop
-/// tools send them so) still merge into nothing: raylib leaves no trace of them.
+/// The main thread cannot poll while it draws a frame. Under X the button is therefore read from the X server by a
+/// sampler thread of its own (<see cref="X11Pointer"/>), which goes on sampling meanwhile; elsewhere a press and a
+/// release that reach the window in one and the same poll merge into nothing, as raylib leaves no trace of them.
 /// </remarks>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
+    private readonly X11Pointer? _x11 = X11Pointer.TryOpen();
     private readonly List<PointerEvent> _pending = new();
     private readonly List<KeyboardKey> _keys = new();
     private readonly List<PointerEvent> _frame = new();
@@ -35,11 +37,33 @@ internal sealed class InputPump
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             _keys.Add(key);
+        if (_x11 != null)
+        {
+            CollectX11();
+            return;
+        }
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down == _down) return;
         _down = down;
         _pending.Add(new PointerEvent(down, Raylib.GetMousePosition()));
     }
+
+    // The sampler's changes in window coordinates; a press counts only inside the window, a release only after one.
+    private void CollectX11()
+    {
+        var origin = Raylib.GetWindowPosition();
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        while (_x11!.TryTake(out var down, out var root))
+        {
+            var at = root - origin;
+            if (down == _down) continue;
+            if (down && (at.X < 0 || at.Y < 0 || at.X >= width || at.Y >= height)) continue;
+            _down = down;
+            _pending.Add(new PointerEvent(down, at));
+        }
+    }
+
+    public void Dispose() => _x11?.Dispose();
 
     /// <summary>
     /// Sleeps until <paramref name="frameSeconds"/> have passed since the last frame began, polling the window
