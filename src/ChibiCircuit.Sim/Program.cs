@@ -25,7 +25,8 @@ var wall = Stopwatch.StartNew();
 var totalSeconds = options.Hours * 3600;
 var breaks = new Queue<(double At, TimeSpan Length)>(options.OfflineBreaks
     .Select((b, i) => (totalSeconds * (i + 1) / (options.OfflineBreaks.Count + 1), b)));
-var thinkEvery = Math.Max(1, (int)Math.Round(0.5 / options.FrameSeconds));
+// The bot thinks every half second of game time, whatever the frame length.
+var nextThought = 0.0;
 var nextSample = 0.0;
 var nextRoundTrip = 3600.0;
 var nextProgress = 0L;
@@ -42,7 +43,11 @@ while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
         if (!game.Open()) return Fail($"the game did not open again after a break of {length}");
     }
     if (options.Policy == Policy.Idle && !IdleIsPlaying(game.PlayedSeconds)) { SkipIdle(); continue; }
-    if (frames % thinkEvery == 0) bot.Act();
+    if (game.PlayedSeconds + options.FrameSeconds / 2 >= nextThought)
+    {
+        bot.Act();
+        nextThought = game.PlayedSeconds + 0.5;
+    }
     game.Step();
     frames++;
     if (game.PlayedSeconds >= nextSample)

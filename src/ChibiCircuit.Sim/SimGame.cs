@@ -179,6 +179,7 @@ internal sealed class SimGame : IDisposable
     /// </summary>
     public void Tap(Vector2 at)
     {
+        _gestureClock = PlayedSeconds;
         Engine.Input.Press(at);
         StepFor(0.25);
         WhileCovered();
@@ -186,29 +187,38 @@ internal sealed class SimGame : IDisposable
         StepFor(0.25);
     }
 
-    // At least one frame, and as many as make up the game time.
-    private void StepFor(double seconds)
+    // Where the gesture under way has got to in game time. Each part of a gesture adds its length to it and frames
+    // are stepped until the game's time has caught up, so a gesture made of parts shorter than a frame still takes
+    // its own length in all (a drag's four 1/8-second moves are one second at 1/60 s frames and at 1/4 s frames).
+    private double _gestureClock;
+
+    // The gesture's next part: frames up to its end (at least one where the game must see the pointer between two
+    // parts, as between a press and its release).
+    private void StepFor(double seconds, bool atLeastOneFrame = true)
     {
-        var frames = Math.Max(1, (int)Math.Round(seconds / FrameSeconds));
-        for (var i = 0; i < frames; i++) Step();
+        _gestureClock += seconds;
+        if (atLeastOneFrame) Step();
+        while (PlayedSeconds + FrameSeconds / 2 < _gestureClock) Step();
     }
 
     // A player's finger waits out an advertisement that took the screen.
     private void WhileCovered()
     {
         for (var i = 0; i < (int)(120 / FrameSeconds) && Covered; i++) Step();
+        _gestureClock = Math.Max(_gestureClock, PlayedSeconds);
     }
 
     /// <summary>The pointer pressed at <paramref name="from"/>, moved in steps to <paramref name="to"/> and let go there: one second of game time at any frame length.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
+        _gestureClock = PlayedSeconds;
         Engine.Input.Press(from);
         StepFor(0.25);
         WhileCovered();
         for (var i = 1; i <= steps; i++)
         {
             Engine.Input.Move(Vector2.Lerp(from, to, (float)i / steps));
-            StepFor(0.125);
+            StepFor(0.125, atLeastOneFrame: i == 1);
         }
         Engine.Input.Release(to);
         StepFor(0.25);

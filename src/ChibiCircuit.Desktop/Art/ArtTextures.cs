@@ -1,53 +1,97 @@
+using System.Diagnostics;
 using ChibiCircuit.Desktop.Art.Painting;
 using ChibiCircuit.Engine;
 using Raylib_cs;
+using Debug = ChibiCircuit.Engine.Debug;
 
 namespace ChibiCircuit.Desktop.Art;
 
 /// <summary>
 /// The painted pictures as GPU textures, by art key: bilinear, clamped at the edges (the
-/// <c>pattern/</c> tiles repeat), with mipmaps for the big ones. Needs an open raylib window
-/// (a GL context): build it after <c>InitWindow</c> and <see cref="Unload"/> it before
-/// <c>CloseWindow</c>. Main thread only.
+/// <c>pattern/</c> tiles repeat), trilinear with their smaller levels for the big ones. The pictures come from an
+/// <see cref="ArtPreparation"/> as its workers make them: <see cref="UploadReady"/> uploads those made so far within a
+/// time budget (the host calls it every frame until <see cref="Complete"/>), and <see cref="Get"/> uploads a
+/// picture at once when a frame draws it before its turn. Needs an open raylib window (a GL context): build it
+/// after <c>InitWindow</c> and <see cref="Unload"/> it before <c>CloseWindow</c>. Main thread only.
 /// </summary>
 public sealed class ArtTextures
 {
-    private const int MipmapFrom = 256;
-
     /// <summary>Keys of seamless tiles: they repeat past their edges (a raw image's texture rectangle beyond 0–1 tiles them).</summary>
     public const string RepeatPrefix = "pattern/";
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly int _expected;
+    private ArtPreparation? _art;
     private Texture2D? _fallback;
 
     /// <exception cref="InvalidOperationException">No raylib window is open.</exception>
-    public ArtTextures(IReadOnlyDictionary<string, Picture> pictures)
+    public ArtTextures(ArtPreparation art)
     {
-        ArgumentNullException.ThrowIfNull(pictures);
+        ArgumentNullException.ThrowIfNull(art);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("ArtTextures needs an open window: create it after Raylib.InitWindow.");
-        foreach (var (key, picture) in pictures)
-        {
-            bool mipmaps = picture.Width >= MipmapFrom || picture.Height >= MipmapFrom;
-            _textures[key] = Upload(picture, mipmaps, TextureFilter.Bilinear, key.StartsWith(RepeatPrefix, StringComparison.Ordinal));
-        }
+        _art = art;
+        _expected = art.Keys.Count;
+    }
+
+    /// <summary>Uploads every one of <paramref name="pictures"/> at once.</summary>
+    /// <exception cref="InvalidOperationException">No raylib window is open.</exception>
+    public ArtTextures(IReadOnlyDictionary<string, Picture> pictures)
+        : this(ArtPreparation.FromPictures(pictures ?? throw new ArgumentNullException(nameof(pictures))))
+    {
+        UploadReady(TimeSpan.MaxValue);
     }
 
     public int Count => _textures.Count;
 
+    /// <summary>True once every picture of the preparation is uploaded (its pixels are then left to the collector).</summary>
+    public bool Complete => _art == null;
+
     /// <summary>
-    /// The texture for <paramref name="key"/>; for an unknown key a magenta-and-white checker,
-    /// with one warning in the log per key.
+    /// Uploads pictures made since the last call until <paramref name="budget"/> is spent (at least one, if one is
+    /// ready); returns how many it uploaded.
+    /// </summary>
+    public int UploadReady(TimeSpan budget)
+    {
+        if (_art is not { } art) return 0;
+        var started = Stopwatch.GetTimestamp();
+        int uploaded = 0;
+        while (art.TryTake(out var key, out var texture))
+        {
+            if (!_textures.ContainsKey(key))
+            {
+                _textures[key] = Upload(key, texture);
+                uploaded++;
+            }
+            if (Stopwatch.GetElapsedTime(started) >= budget) break;
+        }
+        if (_textures.Count >= _expected && art.Done.IsCompleted)
+        {
+            art.Done.GetAwaiter().GetResult(); // a painter's fault surfaces here
+            _art = null;
+        }
+        return uploaded;
+    }
+
+    /// <summary>
+    /// The texture for <paramref name="key"/> (uploaded now if it was not yet); for an unknown key a magenta-and-white
+    /// checker, with one warning in the log per key.
     /// </summary>
     public Texture2D Get(string key)
     {
         if (key != null && _textures.TryGetValue(key, out var texture)) return texture;
+        if (key != null && _art is { } art && art.Contains(key))
+        {
+            texture = Upload(key, art.Need(key));
+            _textures[key] = texture;
+            return texture;
+        }
         if (_warned.Add(key ?? "")) Debug.LogWarning($"No texture for art key '{key}'; showing the checker instead.");
-        return _fallback ??= Upload(Checker(), false, TextureFilter.Point);
+        return _fallback ??= Upload("", TextureData.Single(Checker()), TextureFilter.Point);
     }
 
-    public bool Contains(string key) => _textures.ContainsKey(key);
+    public bool Contains(string key) => _textures.ContainsKey(key) || _art?.Contains(key) == true;
 
     /// <summary>Frees every texture. Textures handed out before are invalid afterwards.</summary>
     public void Unload()
@@ -56,31 +100,33 @@ public sealed class ArtTextures
         _textures.Clear();
         if (_fallback is { } fallback) Raylib.UnloadTexture(fallback);
         _fallback = null;
+        _art = null;
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool mipmaps, TextureFilter filter, bool repeat = false)
+    private static Texture2D Upload(string key, TextureData data, TextureFilter filter = TextureFilter.Bilinear)
     {
-        Texture2D texture;
-        fixed (byte* data = picture.Rgba)
+        var texture = Load(data);
+        if (data.Levels > 1) filter = TextureFilter.Trilinear;
+        Raylib.SetTextureFilter(texture, filter);
+        Raylib.SetTextureWrap(texture, key.StartsWith(RepeatPrefix, StringComparison.Ordinal) ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Copies <paramref name="data"/>, every level of it, into a new texture (main thread, open window).</summary>
+    public static unsafe Texture2D Load(TextureData data)
+    {
+        fixed (byte* bytes = data.Data)
         {
             var image = new Image
             {
-                Data = data,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
+                Data = bytes,
+                Width = data.Width,
+                Height = data.Height,
+                Mipmaps = data.Levels,
+                Format = data.Channels == 2 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            return Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            filter = TextureFilter.Trilinear;
-        }
-        Raylib.SetTextureFilter(texture, filter);
-        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return texture;
     }
 
     internal static Picture Checker()

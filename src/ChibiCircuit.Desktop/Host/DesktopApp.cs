@@ -24,6 +24,12 @@ public static class DesktopApp
 {
     private const float FirstFrameSeconds = 1f / 60f;
 
+    // The pictures the loading screen draws: made first and uploaded before its first frame.
+    private static readonly string[] LoadingScreenArt = ["background", "ui/glow", "ui/panel", "illustration/0", "chibi/1"];
+
+    // Main-thread time a frame may spend uploading pictures while the loading screen runs.
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
     public static int Run(DesktopOptions options)
     {
         RaylibLog.Install();
@@ -76,6 +82,7 @@ public static class DesktopApp
         private SceneRenderer? _renderer;
         private FacePainter? _facePainter;
         private StartupPhases? _phases;
+        private ArtPreparation? _art;
         private bool _window;
         private bool _quit;
 
@@ -110,13 +117,12 @@ public static class DesktopApp
             // would leave one poll a frame, and a quick click between two polls would be lost.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             _phases = new StartupPhases(() => startClock.ElapsedMilliseconds);
+            // The pictures and the font's glyphs are made on workers while the window opens: from the art cache when
+            // an earlier start left them there, else painted (the loading screen's first). The loop uploads the rest
+            // while the loading screen runs.
             var gradeCount = ChibiCircuit.Game.Scenes.GameContent.GradeCount();
-            var painting = Task.Run(() =>
-            {
-                var clock = Stopwatch.StartNew();
-                var painted = new ArtStudio().PaintAll(gradeCount);
-                return (Pictures: painted, Milliseconds: clock.ElapsedMilliseconds);
-            });
+            _art = ArtPreparation.Start(new ArtStudio(), ArtStudio.AllKeys(gradeCount), LoadingScreenArt, new ArtCache(Path.Combine(dataDir, "art-cache")));
+            var fontPreparation = Task.Run(() => FontBook.Prepare(settings.Font));
             Raylib.InitWindow(options.Width, options.Height, "Chibi Circuit");
             _window = true;
             _phases.Mark("window");
@@ -124,15 +130,14 @@ public static class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
 
-            _fonts = FontBook.Load(settings.Font);
+            _fonts = FontBook.Load(fontPreparation.GetAwaiter().GetResult());
             _phases.Mark("font");
             _audio = RaylibAudioDevice.TryOpen();
             _platform.Audio(_audio);
             _phases.Mark("audio");
-            var (pictures, paintMilliseconds) = painting.GetAwaiter().GetResult();
-            _phases.MarkWorker("art painted", paintMilliseconds);
-            _textures = new ArtTextures(pictures);
-            _phases.Mark("art uploaded");
+            _textures = new ArtTextures(_art);
+            foreach (var key in LoadingScreenArt) _textures.Get(key);
+            _phases.Mark("loading screen's art");
 
             string? refusal = null;
             var data = options.Scene != Showcase.ShowcaseScene.SceneName ? ChibiCircuit.Game.Scenes.GameContent.LoadDataAssets(out refusal) : null;
@@ -165,8 +170,10 @@ public static class DesktopApp
             var firstFrameLogged = false;
             var step = FirstFrameSeconds;
             string? outputFailure = null;
+            var performance = new PerformanceLog();
             while (!_quit)
             {
+                performance.FrameStarted();
                 if (signals.Received is { } signal)
                 {
                     Debug.Log($"{signal} received: closing the game.");
@@ -217,9 +224,11 @@ public static class DesktopApp
                 {
                     firstFrameLogged = true;
                     _phases!.Mark("first frame");
-                    Debug.Log($"First frame drawn {startClock.ElapsedMilliseconds} ms after start-up ({_phases}).");
+                    Debug.Log($"First frame drawn {SinceProcessStart()} ms after the process started, {startClock.ElapsedMilliseconds} ms after start-up ({_phases}).");
                 }
+                if (!_textures!.Complete) UploadArt();
                 if (last) break;
+                performance.FrameWorked();
                 step = pump.WaitForNextFrame(1.0 / FrameRate());
             }
 
@@ -229,6 +238,25 @@ public static class DesktopApp
                 outputFailure ??= failure;
             }
             return outputFailure;
+        }
+
+        // Uploads pictures made since the last frame; once the last is up, the painters' memory goes back to the system.
+        private void UploadArt()
+        {
+            _textures!.UploadReady(UploadBudget);
+            if (!_textures.Complete) return;
+            var art = _art!;
+            _art = null;
+            var collect = Stopwatch.StartNew();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeMemory.Trim();
+            Debug.Log($"All {_textures.Count} pictures uploaded {startClock.ElapsedMilliseconds} ms after start-up ({art.Painted} painted, {art.FromCache} from the art cache, in {art.Milliseconds} ms on the workers; memory returned in {collect.ElapsedMilliseconds} ms).");
+        }
+
+        private static long SinceProcessStart()
+        {
+            using var process = Process.GetCurrentProcess();
+            return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
         }
 
         /// <summary>

@@ -1,4 +1,5 @@
 using ChibiCircuit.Engine;
+using ChibiCircuit.Desktop.Art;
 using Raylib_cs;
 
 namespace ChibiCircuit.Desktop.Rendering;
@@ -10,6 +11,9 @@ namespace ChibiCircuit.Desktop.Rendering;
 public sealed class FontBook : IDisposable
 {
     public const int BaseSize = 96;
+
+    // The padding raylib itself leaves around each glyph of a TrueType atlas.
+    private const int GlyphPadding = 4;
 
     private static readonly string[] Candidates =
     {
@@ -40,7 +44,14 @@ public sealed class FontBook : IDisposable
     /// <summary>The file the font came from, or "raylib default".</summary>
     public string Source { get; }
 
-    public static FontBook Load(string? preferred = null)
+    /// <summary>Finds the font and loads it at once (main thread, open window).</summary>
+    public static FontBook Load(string? preferred = null) => Load(Prepare(preferred));
+
+    /// <summary>
+    /// Rasterises the font's glyphs into an atlas with its smaller levels: the slow part of loading a font, which
+    /// needs no window and may run on a worker while the window opens. Null when no TrueType font is found.
+    /// </summary>
+    public static unsafe PreparedFont? Prepare(string? preferred = null)
     {
         preferred ??= Environment.GetEnvironmentVariable("CHIBI_FONT");
         var paths = new List<string>();
@@ -49,15 +60,58 @@ public sealed class FontBook : IDisposable
         foreach (var path in paths)
         {
             if (!File.Exists(path)) continue;
+            byte[] file;
+            try
+            {
+                file = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The font {path} cannot be read: {e.Message}");
+                continue;
+            }
             var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new FontBook(font, true, path);
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* points = codepoints)
+                glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Raylib.UnloadImage(atlas);
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                continue;
+            }
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            var texture = TextureData.WithLevels(atlas.Width, atlas.Height, 2, pixels);
+            Raylib.UnloadImage(atlas);
+            return new PreparedFont(path, (IntPtr)glyphs, (IntPtr)recs, codepoints.Length, texture);
         }
-        Debug.LogWarning("No TrueType font found (DejaVu, Noto, Liberation or Free fonts); using raylib's built-in font.");
-        return new FontBook(Raylib.GetFontDefault(), false, "raylib default");
+        return null;
+    }
+
+    /// <summary>Uploads a prepared font's atlas, or falls back to raylib's own font when none was found.</summary>
+    public static unsafe FontBook Load(PreparedFont? prepared)
+    {
+        if (prepared == null)
+        {
+            Debug.LogWarning("No TrueType font found (DejaVu, Noto, Liberation or Free fonts); using raylib's built-in font.");
+            return new FontBook(Raylib.GetFontDefault(), false, "raylib default");
+        }
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = prepared.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)prepared.Glyphs,
+            Recs = (Rectangle*)prepared.Recs,
+            Texture = ArtTextures.Load(prepared.Atlas),
+        };
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontBook(font, true, prepared.Path);
     }
 
     private static int[] Codepoints()
@@ -73,4 +127,7 @@ public sealed class FontBook : IDisposable
     {
         if (_owned) Raylib.UnloadFont(Font);
     }
+
+    /// <summary>A font's glyphs and atlas, made off the main thread (raylib's own memory for the glyphs and their rectangles).</summary>
+    public sealed record PreparedFont(string Path, IntPtr Glyphs, IntPtr Recs, int GlyphCount, TextureData Atlas);
 }

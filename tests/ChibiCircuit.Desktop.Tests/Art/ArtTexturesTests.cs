@@ -42,4 +42,55 @@ public sealed class ArtTexturesTests
             Raylib.CloseWindow();
         }
     }
+
+    // The smaller levels are made on the painting workers now, no longer by the driver: drawn at a quarter and an
+    // eighth of their size, the pictures must look as they did with the driver's own levels.
+    [WindowFact]
+    public void PicturesDrawnSmallLookAsWithTheDriversOwnLevels()
+    {
+        var studio = new ArtStudio();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "art levels");
+        try
+        {
+            foreach (var key in new[] { "illustration/5", "background", "track" })
+            {
+                var picture = studio.Paint(key);
+                var ours = ArtTextures.Load(TextureData.WithLevels(picture));
+                var drivers = ArtTextures.Load(TextureData.Single(picture));
+                Raylib.GenTextureMipmaps(ref drivers);
+                foreach (var divisor in new[] { 4, 8 })
+                {
+                    var a = DrawSmall(ours, divisor);
+                    var b = DrawSmall(drivers, divisor);
+                    var worst = a.Zip(b, (x, y) => Math.Abs(x - y)).Max();
+                    Assert.True(worst <= 3, $"{key} at 1/{divisor}: a channel differs by {worst}");
+                }
+                Raylib.UnloadTexture(ours);
+                Raylib.UnloadTexture(drivers);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static byte[] DrawSmall(Texture2D texture, int divisor)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        int w = texture.Width / divisor, h = texture.Height / divisor;
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var bytes = new byte[w * h * 4];
+        unsafe { System.Runtime.InteropServices.Marshal.Copy((IntPtr)image.Data, bytes, 0, bytes.Length); }
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        return bytes;
+    }
 }

@@ -123,11 +123,22 @@ public sealed class StartupFaultWindowTests : IDisposable
         using (var store = SaveStore.Open(game.DataDir))
             Assert.True(store.HasKey("pentaRemainTime"), "the game's quit notification did not save");
 
-        // Raylib speaks through the game's log only, and the start-up line times the painting itself.
+        // Raylib speaks through the game's log only, and the start-up lines time the first frame and the art.
         Assert.DoesNotMatch(new Regex("^(INFO|WARNING|ERROR): ", RegexOptions.Multiline), output);
-        var painted = Regex.Match(output, @"art painted (\d+) ms on a worker \(waited (\d+) ms\)");
-        Assert.True(painted.Success, output);
-        Assert.True(int.Parse(painted.Groups[1].Value) > 0, painted.Value);
+        Assert.Matches(@"First frame drawn \d+ ms after the process started", output);
+        Assert.Equal((102, 0), ArtLine(output));
+
+        // The next start on the same folder reads every picture from the art cache and paints none.
+        var (again, secondOutput) = game.Run(Timeout, "--frames", "90", "--ads", "nofill", "--consent", "accept");
+        Assert.True(again == 0, secondOutput);
+        Assert.Equal((0, 102), ArtLine(secondOutput));
+    }
+
+    private static (int Painted, int FromCache) ArtLine(string output)
+    {
+        var art = Regex.Match(output, @"All 102 pictures uploaded \d+ ms after start-up \((\d+) painted, (\d+) from the art cache");
+        Assert.True(art.Success, output);
+        return (int.Parse(art.Groups[1].Value), int.Parse(art.Groups[2].Value));
     }
 
     private static string TextOf(List<JsonElement> entries, string name) =>

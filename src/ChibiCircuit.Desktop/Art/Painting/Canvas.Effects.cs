@@ -27,8 +27,8 @@ internal sealed partial class Canvas
         int gx1 = Math.Min(w, ax1 + dxPx + margin), gy1 = Math.Min(h, ay1 + dyPx + margin);
         int sw = (gx1 - gx0 + f - 1) / f, sh = (gy1 - gy0 + f - 1) / f;
         if (sw <= 0 || sh <= 0) return;
-        var alpha = ArrayPool<float>.Shared.Rent(sw * sh);
-        var tmp = ArrayPool<float>.Shared.Rent(sw * sh);
+        var alpha = PaintBuffers.Rent(sw * sh);
+        var tmp = PaintBuffers.Rent(sw * sh);
         float norm = 1f / (f * f);
         for (int sy = 0; sy < sh; sy++)
         {
@@ -79,8 +79,8 @@ internal sealed partial class Canvas
                 _px[i + 3] += color.A * sa;
             }
         }
-        ArrayPool<float>.Shared.Return(alpha);
-        ArrayPool<float>.Shared.Return(tmp);
+        PaintBuffers.Return(alpha);
+        PaintBuffers.Return(tmp);
     }
 
     /// <summary>
@@ -96,8 +96,8 @@ internal sealed partial class Canvas
             throw new ArgumentException("The mask must be this canvas scaled down by a whole factor.", nameof(mask));
         if (!mask.PaintedArea(out int ax0, out int ay0, out int ax1, out int ay1)) return;
         int mw = mask.Width, mh = mask.Height;
-        var alpha = ArrayPool<float>.Shared.Rent(mw * mh);
-        var tmp = ArrayPool<float>.Shared.Rent(mw * mh);
+        var alpha = PaintBuffers.Rent(mw * mh);
+        var tmp = PaintBuffers.Rent(mw * mh);
         for (int i = 0; i < mw * mh; i++) alpha[i] = mask._px[i * 4 + 3];
         int r = Math.Max(1, (int)MathF.Round(blurPx / (3f * f)));
         for (int pass = 0; pass < 3; pass++)
@@ -118,8 +118,8 @@ internal sealed partial class Canvas
                 if (sa > 0f) Over(_px, (y * Width + x) * 4, color, sa);
             }
         }
-        ArrayPool<float>.Shared.Return(alpha);
-        ArrayPool<float>.Shared.Return(tmp);
+        PaintBuffers.Return(alpha);
+        PaintBuffers.Return(tmp);
     }
 
     /// <summary>Bilinear read of a grid, clamped at its edges.</summary>

@@ -7,8 +7,7 @@ namespace ChibiCircuit.Desktop.Art.Painting;
 /// A float RGBA surface, premultiplied inside so compositing is exact; <see cref="ToPicture"/>
 /// hands out straight alpha. Shapes are given in local units, mapped to pixels by the current
 /// <see cref="Place"/> transform, and are evaluated only inside their bounding box.
-/// The pixels are rented from the shared pool (painting all the art would otherwise fault in
-/// hundreds of megabytes of fresh memory): dispose the canvas when done.
+/// The pixels are rented from the painter's pool (<see cref="PaintBuffers"/>): dispose the canvas when done.
 /// </summary>
 internal sealed partial class Canvas : IDisposable
 {
@@ -23,14 +22,14 @@ internal sealed partial class Canvas : IDisposable
         Width = width;
         Height = height;
         _length = width * height * 4;
-        _px = ArrayPool<float>.Shared.Rent(_length);
+        _px = PaintBuffers.Rent(_length);
         Array.Clear(_px, 0, _length);
     }
 
     public void Dispose()
     {
         if (_px.Length == 0) return;
-        ArrayPool<float>.Shared.Return(_px);
+        PaintBuffers.Return(_px);
         _px = [];
     }
 
