@@ -3,6 +3,7 @@ using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Game.Data;
 using ChibiCircuit.Game.Platform;
 using ChibiCircuit.Game.Scenes;
+using ChibiCircuit.Game.Utility;
 
 namespace ChibiCircuit.FrameBench;
 
@@ -33,6 +34,10 @@ internal static class GameBench
             store.SaveBool(token + "isRun", true);
         }
         store.SaveInt("maxgrade", gradeSpread);
+        // A player of the late game is past the first steps: no guide hand.
+        store.SaveBool(KeyStore.IsFirstKey, true);
+        store.SaveBool(KeyStore.IsMergedKey, true);
+        store.SaveBool(KeyStore.IsTrackedKey, true);
         store.SaveInt("rewardBoxQueueCount", 5);
         return (store, platform);
     }

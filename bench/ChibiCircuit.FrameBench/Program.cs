@@ -50,15 +50,22 @@ static void RunFrames(int frames)
     // Past the first attempt of every box routine (the normal box's is 20 s in) and the runtime's tiering of the
     // hot methods, both of which allocate once.
     var warmup = 1300;
+    var probe = new AllocationProbe();
     for (var i = 0; i < frames + warmup; i++)
     {
-        if (i == warmup) allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
+        if (i == warmup)
+        {
+            allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
+            engine.Probe = probe;
+        }
+        if (i >= warmup) probe.BeginFrame();
         clock.Restart();
         var shownBefore = coinText.text;
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         step.Restart();
         engine.Step(1f / 60f);
         step.Stop();
+        if (i >= warmup) probe.EndFrame(i - warmup);
         var a1 = GC.GetAllocatedBytesForCurrentThread();
         if (i >= warmup && a1 != a0)
         {
@@ -89,6 +96,7 @@ static void RunFrames(int frames)
             drawTimes.Add(part.Elapsed.TotalMilliseconds);
         }
     }
+    engine.Probe = null;
     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAfterWarmup;
     var ui = new List<ChibiCircuit.Engine.UI.UIDrawItem>();
     var sprites = new List<SpriteRenderer>();
@@ -113,6 +121,9 @@ static void RunFrames(int frames)
     Console.WriteLine($"frame: engine step allocation: median {stepBytesPerFrame[stepBytesPerFrame.Count / 2]} B, {allocating} of {stepBytesPerFrame.Count} frames allocate, max {stepBytesPerFrame[^1]} B");
     Console.WriteLine($"frame: of the allocating frames, {allocatingWithNewCoinText} show a new coin text; {allocatingOtherwise} others (max {maxOtherwise} B)");
     Console.WriteLine($"frame: coins {ChibiCircuit.Game.Economy.GameManager.Instance.Coin}, runners {GameObject.FindObjectsOfType<ChibiCircuit.Game.Track.RacingGirl>().Length}, tokens {GameObject.FindObjectsOfType<ChibiCircuit.Game.Board.Chibi>().Length}");
+    Console.WriteLine($"frame: allocating engine steps (the probe's attribution): {probe.AllocatingFrames.Count} of {frames}");
+    foreach (var (frame, bytes, where) in probe.AllocatingFrames.Take(20)) Console.WriteLine($"frame:   frame {frame}: {bytes} B in {where}");
+    foreach (var (where, bytes, count) in probe.Sources.Take(15)) Console.WriteLine($"frame:   {where}: {bytes} B in {count} frames");
     ColdCacheSteps(engine);
     Console.WriteLine($"frame: managed bytes allocated after warm-up: {allocated} ({(double)allocated / frames:0.0} per frame)");
     renderer.Dispose();

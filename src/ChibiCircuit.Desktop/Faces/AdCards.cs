@@ -19,13 +19,18 @@ internal static class AdCards
         ["Inkling Sketchpad"] = "sketch",
     };
 
+    // The art keys made once: a banner asks for its picture in every frame.
+    private static readonly string[] Keys = AdCardPainter.Names.Select(n => "ad/" + n).ToArray();
+
+    private static string KeyOf(string name) => Keys[Array.IndexOf(AdCardPainter.Names, name)];
+
     public static string KeyFor(AdCreative? creative)
     {
         var title = creative?.Title ?? "";
-        if (ByTitle.TryGetValue(title.Trim(), out var name)) return "ad/" + name;
+        if (ByTitle.TryGetValue(title.Trim(), out var name)) return KeyOf(name);
         // FNV-1a: string.GetHashCode changes from run to run.
         var hash = 2166136261u;
         foreach (var ch in title) hash = (hash ^ ch) * 16777619u;
-        return "ad/" + AdCardPainter.Names[hash % (uint)AdCardPainter.Names.Length];
+        return Keys[hash % (uint)Keys.Length];
     }
 }

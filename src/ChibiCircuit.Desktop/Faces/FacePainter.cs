@@ -29,12 +29,13 @@ internal sealed class FacePainter
     {
         if (faces.Banners.Count == 0 && !faces.HoldsScreen) return;
         _draw.Begin(box);
-        foreach (var banner in faces.Banners)
-            if (banner.IsDrawn) Banner(banner, faces.HeldOn(banner) == FaceTarget.Banner);
-        foreach (var ad in faces.Ads) Advertisement(ad, faces.HeldOn(ad));
-        foreach (var review in faces.Reviews) RatingDialog(review, faces.HeldOn(review));
-        foreach (var form in faces.Forms) ConsentForm(form, faces.HeldOn(form));
-        foreach (var picker in faces.Pickers) AccountPicker(picker, faces.HeldOn(picker));
+        // Indexed loops: a foreach over the read-only lists would box their enumerators in every frame.
+        for (var i = 0; i < faces.Banners.Count; i++)
+            if (faces.Banners[i].IsDrawn) Banner(faces.Banners[i], faces.HeldOn(faces.Banners[i]) == FaceTarget.Banner);
+        for (var i = 0; i < faces.Ads.Count; i++) Advertisement(faces.Ads[i], faces.HeldOn(faces.Ads[i]));
+        for (var i = 0; i < faces.Reviews.Count; i++) RatingDialog(faces.Reviews[i], faces.HeldOn(faces.Reviews[i]));
+        for (var i = 0; i < faces.Forms.Count; i++) ConsentForm(faces.Forms[i], faces.HeldOn(faces.Forms[i]));
+        for (var i = 0; i < faces.Pickers.Count; i++) AccountPicker(faces.Pickers[i], faces.HeldOn(faces.Pickers[i]));
         _draw.End();
     }
 

@@ -305,7 +305,10 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         if (_pressedFace is not null and not BannerView) Disarm();
         if (pointer.Pressed)
         {
-            var hit = _banners.FindLast(b => TargetAt(b, pointer.Point) == FaceTarget.Banner);
+            // Loops, not lambdas: a lambda over the pointer would allocate its closure in every frame.
+            BannerSnapshot? hit = null;
+            for (var i = _banners.Count - 1; i >= 0 && hit == null; i--)
+                if (TargetAt(_banners[i], pointer.Point) == FaceTarget.Banner) hit = _banners[i];
             if (hit != null)
             {
                 _pressedFace = hit.View;
@@ -315,7 +318,9 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         if (_pressedFace is not BannerView pressed) return false;
         if (pointer.Released)
         {
-            var current = _banners.Find(b => ReferenceEquals(b.View, pressed));
+            BannerSnapshot? current = null;
+            foreach (var banner in _banners)
+                if (current == null && ReferenceEquals(banner.View, pressed)) current = banner;
             if (current != null && TargetAt(current, pointer.Point) == FaceTarget.Banner)
             {
                 Debug.Log("Banner clicked.");

@@ -67,18 +67,28 @@ public sealed class GameEngine : IDisposable
     public void Step(float realDeltaSeconds)
     {
         Time.Advance(realDeltaSeconds);
+        Probe?.Passed("Time", null);
         Scenes.Tick();
+        Probe?.Passed("Scenes", null);
         Lifecycle.RunStarts();
+        Probe?.Passed("Start", null);
         Input.Deliver();
+        Probe?.Passed("Input", null);
         Lifecycle.RunUpdates();
         Coroutines.ResumeFrame();
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Probe?.Passed("Tweens", null);
         Lifecycle.RunLateUpdates();
         Coroutines.ResumeEndOfFrame();
         Lifecycle.ProcessDestroys();
+        Probe?.Passed("Destroy", null);
         MainThread.RunPending();
+        Probe?.Passed("MainThread", null);
         Time.EndFrame();
     }
+
+    /// <summary>A diagnostic told as each part of a step passes; null in play.</summary>
+    public IStepProbe? Probe { get; set; }
 
     /// <summary>The app goes to the background (true) or comes back (false): every behaviour hears OnApplicationPause.</summary>
     public void SetApplicationPaused(bool paused)

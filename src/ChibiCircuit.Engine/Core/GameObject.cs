@@ -303,10 +303,22 @@ public sealed class GameObject
     public static T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var s in GameEngine.Current.Scenes.LoadedScenes)
-        foreach (var root in s.RootObjects)
-            if (!root.IsDestroyed) root.CollectInChildren(list, false);
+        FindObjectsOfType(list);
         return list.ToArray();
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into <paramref name="results"/> (emptied first): no allocation for a caller that keeps its list.</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        // Indexed loops: a foreach over the read-only lists would box their enumerators.
+        var scenes = GameEngine.Current.Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            var roots = scenes[i].RootObjects;
+            for (var j = 0; j < roots.Count; j++)
+                if (!roots[j].IsDestroyed) roots[j].CollectInChildren(results, false);
+        }
     }
 
     public static T? FindObjectOfType<T>() where T : class

@@ -138,6 +138,7 @@ internal sealed class Lifecycle
             {
                 Report(mb, "Update", e);
             }
+            _engine.Probe?.Passed("Update", mb);
         }
     }
 
@@ -156,6 +157,7 @@ internal sealed class Lifecycle
             {
                 Report(mb, "LateUpdate", e);
             }
+            _engine.Probe?.Passed("LateUpdate", mb);
         }
     }
 

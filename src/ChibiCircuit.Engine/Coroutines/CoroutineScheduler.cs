@@ -153,6 +153,7 @@ internal sealed class CoroutineScheduler
                 if (r.Generation == generation) Kill(r);
                 return;
             }
+            _engine.Probe?.Passed("Coroutine", top);
             if (!r.Alive || r.Generation != generation) return; // stopped from inside its own step
             if (!moved)
             {

@@ -68,11 +68,21 @@ public class UpgradePanel : MonoBehaviour
     /// <summary>The row shows its type's final level: nothing more to buy.</summary>
     public bool IsFinalLevel => _isFinal;
 
-    private string IsUpgradingKey => name + KeyStore.UpgradeIsUpgradingSuffix;
+    private string IsUpgradingKey => Keys().IsUpgrading;
 
-    private string DurationKey => name + KeyStore.UpgradeDurationSuffix;
+    private string DurationKey => Keys().Duration;
 
-    private string TimeKey => name + KeyStore.UpgradeTimeSuffix;
+    private string TimeKey => Keys().Time;
+
+    // The row's saved keys follow its object's name; made once per name, as the game reads them every half second.
+    private (string Name, string IsUpgrading, string Duration, string Time) _keys;
+
+    private (string Name, string IsUpgrading, string Duration, string Time) Keys()
+    {
+        if (!ReferenceEquals(_keys.Name, name))
+            _keys = (name, name + KeyStore.UpgradeIsUpgradingSuffix, name + KeyStore.UpgradeDurationSuffix, name + KeyStore.UpgradeTimeSuffix);
+        return _keys;
+    }
 
     private static SaveStore Store => SaveStore.Current!;
 

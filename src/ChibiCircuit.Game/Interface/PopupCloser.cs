@@ -15,6 +15,7 @@ public class PopupCloser : MonoBehaviour
 {
     private readonly List<EscapeCloses> _waiting = new();
     private readonly List<EscapeCloses> _open = new();
+    private readonly List<EscapeCloses> _found = new();
     private EscapeCloses? _keeper;
 
     /// <summary>The popups waiting for their turn, first first.</summary>
@@ -25,7 +26,8 @@ public class PopupCloser : MonoBehaviour
         _waiting.RemoveAll(p => p.gameObject.IsDestroyed);
         _open.Clear();
         var othersUp = false;
-        foreach (var popup in FindObjectsOfType<EscapeCloses>())
+        GameObject.FindObjectsOfType(_found);
+        foreach (var popup in _found)
         {
             if (!popup.closable) continue;
             if (popup.waitsItsTurn) _open.Add(popup);
