@@ -22,7 +22,7 @@ export DOTNET_NOLOGO=1
 
 # The packages the window tests (virtual display, pointer, GL, sound, fonts) and the PostgreSQL tests need.
 packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6
-          libasound2 fonts-dejavu-core postgresql)
+          libasound2 fonts-dejavu-core x11-apps postgresql)
 
 install_missing() {
   local need=() pkg

@@ -171,6 +171,7 @@ public static class DesktopApp
             var step = FirstFrameSeconds;
             string? outputFailure = null;
             var performance = new PerformanceLog();
+            var slowed = false;
             while (!_quit)
             {
                 performance.FrameStarted();
@@ -229,7 +230,7 @@ public static class DesktopApp
                 if (!_textures!.Complete) UploadArt();
                 if (last) break;
                 performance.FrameWorked();
-                step = pump.WaitForNextFrame(1.0 / FrameRate());
+                step = pump.WaitForNextFrame(1.0 / FrameRate(ref slowed));
             }
 
             if (options.DumpLayout != null)
@@ -251,6 +252,23 @@ public static class DesktopApp
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeMemory.Trim();
             Debug.Log($"All {_textures.Count} pictures uploaded {startClock.ElapsedMilliseconds} ms after start-up ({art.Painted} painted, {art.FromCache} from the art cache, in {art.Milliseconds} ms on the workers; memory returned in {collect.ElapsedMilliseconds} ms).");
+        }
+
+        // The game's frame rate, or the background rate while the window is hidden, minimised or out of focus (a
+        // scripted run keeps its pace). Raylib's own limiter is off: the input pump waits out each frame, polling input.
+        private int FrameRate(ref bool slowed)
+        {
+            var target = Engine.Application.targetFrameRate;
+            var rate = target > 0 ? target : 60;
+            var background = ChibiCircuit.Game.Scenes.GameSettings.Current.BackgroundFrameRate;
+            var slow = background > 0 && background < rate && options.Frames == null
+                && (Raylib.IsWindowHidden() || Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            if (slow != slowed)
+            {
+                slowed = slow;
+                Debug.Log(slow ? $"The window is in the background: {background} frames a second." : $"The window is in front again: {rate} frames a second.");
+            }
+            return slow ? background : rate;
         }
 
         private static long SinceProcessStart()
@@ -295,12 +313,6 @@ public static class DesktopApp
         }
     }
 
-    // The game's frame rate; raylib's own limiter is off (the input pump waits out each frame, polling input).
-    private static int FrameRate()
-    {
-        var target = Engine.Application.targetFrameRate;
-        return target > 0 ? target : 60;
-    }
 
     private static int WriteArtSheet(string path)
     {

@@ -28,6 +28,13 @@ public class SettingsView : MonoBehaviour
     /// <summary>How far either side of the switch's middle the knob sits.</summary>
     public float knobTravel = 40f;
 
+    /// <summary>Switches the frame rate between <see cref="FullFrameRate"/> and <see cref="LowFrameRate"/>.</summary>
+    public Button frameRateButton = null!;
+    public Text frameRateLabel = null!;
+
+    public const int FullFrameRate = 60;
+    public const int LowFrameRate = 30;
+
     public Button rateButton = null!;
     public Button privacyButton = null!;
     public Text versionText = null!;
@@ -45,6 +52,7 @@ public class SettingsView : MonoBehaviour
         ApplySound(SaveStore.Current?.LoadBool(KeyStore.SoundOnKey, true) ?? true);
         versionText.text = "Ver. " + Application.version;
         soundButton.onClick.AddListener(ToggleSound);
+        frameRateButton.onClick.AddListener(ToggleFrameRate);
         rateButton.onClick.AddListener(RateTheGame);
         privacyButton.onClick.AddListener(ShowPrivacyChoice);
     }
@@ -57,6 +65,34 @@ public class SettingsView : MonoBehaviour
     }
 
     private void ToggleSound() => SetSound(!_soundOn);
+
+    // After every Awake: the game's own start sets the full rate, and the player's choice goes over it.
+    protected override void Start() => ApplyFrameRate(SavedFrameRate());
+
+    /// <summary>The frame rate in force, as the settings show it.</summary>
+    public int FrameRate => Application.targetFrameRate > 0 ? Application.targetFrameRate : FullFrameRate;
+
+    private void ToggleFrameRate()
+    {
+        var rate = FrameRate == LowFrameRate ? FullFrameRate : LowFrameRate;
+        ApplyFrameRate(rate);
+        SaveStore.Current?.SaveInt(KeyStore.FrameRateKey, rate);
+    }
+
+    // The saved choice; anything but the two rates offered is the full rate, with a warning.
+    private static int SavedFrameRate()
+    {
+        var saved = SaveStore.Current?.LoadInt(KeyStore.FrameRateKey, FullFrameRate) ?? FullFrameRate;
+        if (saved is FullFrameRate or LowFrameRate) return saved;
+        Debug.LogWarning($"The saved frame rate {saved} is neither {FullFrameRate} nor {LowFrameRate}; {FullFrameRate} is used.");
+        return FullFrameRate;
+    }
+
+    private void ApplyFrameRate(int rate)
+    {
+        Application.targetFrameRate = rate;
+        frameRateLabel.text = rate == LowFrameRate ? "30 fps" : "60 fps";
+    }
 
     private void ApplySound(bool on)
     {

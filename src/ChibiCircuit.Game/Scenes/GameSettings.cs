@@ -38,6 +38,14 @@ public sealed class GameSettings
     /// <summary>A TrueType font file to use instead of the system's; null for the system's.</summary>
     public string? Font { get; init; }
 
+    /// <summary>
+    /// Frames a second while the window is hidden, minimised or not in focus (game time runs on as before); 0 keeps
+    /// the full rate. From "window.backgroundFrameRate", default 10.
+    /// </summary>
+    public int BackgroundFrameRate { get; init; } = DefaultBackgroundFrameRate;
+
+    public const int DefaultBackgroundFrameRate = 10;
+
     private static GameSettings? _current;
 
     /// <summary>
@@ -97,6 +105,7 @@ public sealed class GameSettings
                 WebClientId = section.Enter(root, "signIn").String("webClientId", DefaultWebClientId, IsClientId,
                     "1–200 letters, digits and . _ - : /"),
                 Font = font,
+                BackgroundFrameRate = (int)section.Enter(root, "window").Number("backgroundFrameRate", DefaultBackgroundFrameRate, 0, 60),
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -32,7 +32,7 @@ internal static class SettingsViewBuilder
         Image(panel, Sprite("ui/white", 4, 4), new Color(1f, 0.95f, 0.98f, 0.94f), raycast: true);
         panel.gameObject.AddComponent<EscapeCloses>();
 
-        var cardSize = new Vector2(900, 1100);
+        var cardSize = new Vector2(900, 1100 + 1.13f * RowHeight);
         Image("CardShadow", panel, mid, new Vector2(8, -14), cardSize, Panel, new Color(0.23f, 0.14f, 0.34f, 0.22f));
         var card = Rect("Card", panel, mid, Vector2.Zero, cardSize);
         Image(card, Panel, Cream);
@@ -53,7 +53,7 @@ internal static class SettingsViewBuilder
             pulse.Duration = 0.9f;
         }
 
-        var rows = Rect("Rows", card, top, new Vector2(0, -280 - 2.2f * RowHeight), new Vector2(RowWidth, 4.4f * RowHeight));
+        var rows = Rect("Rows", card, top, new Vector2(0, -280 - 2.8f * RowHeight), new Vector2(RowWidth, 5.6f * RowHeight));
         var layout = rows.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 0.13f * RowHeight;
         layout.childAlignment = TextAnchor.UpperCenter;
@@ -64,6 +64,7 @@ internal static class SettingsViewBuilder
 
         var view = host.AddComponent<SettingsView>();
         SoundRow(rows, view);
+        FrameRateRow(rows, view);
         view.rateButton = RowButton("RateGameButton", rows, Gold, "home/star", "Rate the game");
         view.privacyButton = RowButton("PrivacyButton", rows, Sky, "home/privacy", "Privacy choice");
         // Filled by the sign-in button of the account sign-in; empty until then.
@@ -98,6 +99,24 @@ internal static class SettingsViewBuilder
         view.soundKnob = Image("Knob", toggle.transform, mid, new Vector2(48, 2), new Vector2(74, 74), Sprite("ui/circle"), Color.white).rectTransform;
         view.soundLabel = Text("State", row, new Vector2(1f, 0.5f), new Vector2(-290, 4), new Vector2(110, 80), "On", 44, Violet, TextAnchor.MiddleRight);
     }
+
+    // The frame-rate row: a clock, the label, and the rate in force; the whole row switches between 60 and 30.
+    private static void FrameRateRow(RectTransform rows, SettingsView view)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var row = Rect(FrameRateButtonName, rows, mid, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var face = Image(row, ButtonSprite, Color.FromHex("#F3ECFF"), raycast: true);
+        var button = row.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        view.frameRateButton = button;
+        Image("Icon", row, left, new Vector2(90, 4), new Vector2(100, 100), Sprite("icon/clock"), Color.white);
+        Text("Label", row, left, new Vector2(330, 4), new Vector2(320, 90), "Frame rate", 54, Ink, TextAnchor.MiddleLeft);
+        var chip = Image("Rate", row, new Vector2(1f, 0.5f), new Vector2(-150, 4), new Vector2(230, 92), ButtonSprite, Violet);
+        view.frameRateLabel = Text("Text", chip.transform, mid, Vector2.Zero, new Vector2(210, 80), "60 fps", 44, Color.white);
+    }
+
+    public const string FrameRateButtonName = "FrameRateButton";
 
     private static Button RowButton(string name, RectTransform rows, Color color, string iconKey, string label)
     {

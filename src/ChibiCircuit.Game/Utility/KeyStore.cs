@@ -43,6 +43,9 @@ public static class KeyStore
     /// <summary>The settings view's sound switch: true (the default) plays sound, false mutes the game.</summary>
     public const string SoundOnKey = "isSoundOn";
 
+    /// <summary>The frame rate the player chose in the settings: 30 or 60.</summary>
+    public const string FrameRateKey = "frameRate";
+
     /// <summary>Suffix of the review-prompt flags "6review" and "9review"; see <see cref="ReviewKey"/>.</summary>
     public const string ReviewSuffix = "review";
 

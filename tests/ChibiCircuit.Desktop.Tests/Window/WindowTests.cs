@@ -37,6 +37,41 @@ public sealed class WindowTests
         Assert.Contains("--frames", output);
     }
 
+    // Another window takes the focus and the game slows to the background rate; focused again, it runs at full rate.
+    [WindowFact(needsPointer: true)]
+    public void OutOfFocusTheGameRunsAtTheBackgroundRateAndInFrontAtItsOwn()
+    {
+        if (!File.Exists("/usr/bin/xlogo")) return; // x11-apps: ./test.sh installs it
+        using var game = new GameProcess();
+        using var p = game.Start("--consent", "accept", "--ads", "nofill");
+        var window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
+        using var other = System.Diagnostics.Process.Start("xlogo")!;
+        try
+        {
+            string? otherWindow = null;
+            for (var i = 0; i < 100 && otherWindow == null; i++, Thread.Sleep(100))
+                otherWindow = GameProcess.RunTool("xdotool", "search", "--name", "xlogo").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            Assert.NotNull(otherWindow);
+            GameProcess.RunTool("xdotool", "windowfocus", otherWindow.Trim());
+            WaitFor(game, "The window is in the background: 10 frames a second.");
+            GameProcess.RunTool("xdotool", "windowfocus", window);
+            WaitFor(game, "The window is in front again: 60 frames a second.");
+        }
+        finally
+        {
+            other.Kill();
+            GameProcess.RunTool("kill", "-TERM", p.Id.ToString());
+            game.Finish(p, Timeout);
+        }
+    }
+
+    private static void WaitFor(GameProcess game, string line)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Output.Contains(line) && clock.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(100);
+        Assert.True(game.Output.Contains(line), $"no line \"{line}\" in:\n{game.Output}");
+    }
+
     [WindowFact(needsPointer: true)]
     public void APressThroughTheRealWindowReachesTheShowcaseButton()
     {

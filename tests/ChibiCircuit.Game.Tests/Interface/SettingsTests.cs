@@ -43,6 +43,30 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheFrameRateRowSwitchesBetweenSixtyAndThirtyAndTheChoiceHoldsInTheNextRun()
+    {
+        using var game = new LiveGame();
+        Assert.Equal((60, "60 fps"), (Application.targetFrameRate, View.frameRateLabel.text));
+        Open(game);
+
+        game.Press(View.frameRateButton);
+        Assert.Equal((30, "30 fps", 30), (Application.targetFrameRate, View.frameRateLabel.text, game.Store.LoadInt(KeyStore.FrameRateKey, 0)));
+
+        // The game's own start sets the full rate; the player's choice goes over it.
+        game.Restart();
+        Assert.Equal((30, "30 fps"), (Application.targetFrameRate, View.frameRateLabel.text));
+        Open(game);
+        game.Press(View.frameRateButton);
+        Assert.Equal((60, 60), (Application.targetFrameRate, game.Store.LoadInt(KeyStore.FrameRateKey, 0)));
+
+        // A damaged choice is the full rate, with a warning.
+        game.Store.SaveInt(KeyStore.FrameRateKey, 7);
+        game.Restart();
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.Contains(game.Warnings, w => w.Contains("saved frame rate 7"));
+    }
+
+    [Fact]
     public void TheViewShowsTheVersionLineAndTheSignInButtonInItsPlace()
     {
         using var game = new LiveGame();
