@@ -37,9 +37,10 @@ public static class CommandLine
         var ads = Value("--ads", "How the advertising network fills requests: fill, nofill or slow (default: the setting ads.fill).");
         var consent = Value("--consent", "Answer the consent form by itself: accept, decline or none (default: the setting consent.answer; none leaves it to the player).");
         var backend = Value("--backend", "Use the backend server at this address (http on this machine, else https) instead of starting one in the game.");
+        var clockOffset = Value("--clock-offset", "Run the game's clock this far from the system's, such as -1d, 3h30m or 365d (for tests and support; up to 10 years either way).");
 
         var root = new RootCommand("Chibi Circuit: a merge-and-idle racing game.");
-        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend, clockOffset }) root.Options.Add(o);
 
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -80,6 +81,14 @@ public static class CommandLine
             else problems.Add($"--backend {refusal}, not '{backendText}'.");
         }
 
+        var offsetText = reader.Text(clockOffset, "a time such as -1d, 3h30m or 90s");
+        TimeSpan? offset = null;
+        if (offsetText != null)
+        {
+            if (TryClockOffset(offsetText, out var parsed)) offset = parsed;
+            else problems.Add($"--clock-offset must be a time such as -1d, 3h30m or 90s (days, hours, minutes, seconds; at most {MaxClockOffsetDays} days either way), not '{offsetText}'.");
+        }
+
         var isOnline = result.GetValue(online);
         var isOffline = result.GetValue(offline);
         if (paths[screenshot] != null && f == null && !reader.Failed(frames)) problems.Add("--screenshot needs --frames.");
@@ -108,7 +117,30 @@ public static class CommandLine
             Ads = fill,
             Consent = answer,
             Backend = backendUrl,
+            ClockOffset = offset,
         }, 0);
+    }
+
+    public const int MaxClockOffsetDays = 3650;
+
+    /// <summary>
+    /// Reads a clock offset: an optional sign, then one or more amounts each with its unit (d, h, m, s), such as
+    /// "-1d", "3h30m" or "+90s"; at most <see cref="MaxClockOffsetDays"/> days either way.
+    /// </summary>
+    public static bool TryClockOffset(string text, out TimeSpan offset)
+    {
+        offset = TimeSpan.Zero;
+        var match = System.Text.RegularExpressions.Regex.Match(text.Trim(), @"^([+-]?)((?:\d{1,7}(?:\.\d{1,6})?[dhms])+)$");
+        if (!match.Success) return false;
+        double seconds = 0;
+        foreach (System.Text.RegularExpressions.Match part in System.Text.RegularExpressions.Regex.Matches(match.Groups[2].Value, @"(\d+(?:\.\d+)?)([dhms])"))
+        {
+            var amount = double.Parse(part.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            seconds += amount * part.Groups[2].Value switch { "d" => 86400, "h" => 3600, "m" => 60, _ => 1 };
+        }
+        if (seconds > MaxClockOffsetDays * 86400.0) return false;
+        offset = TimeSpan.FromSeconds(match.Groups[1].Value == "-" ? -seconds : seconds);
+        return true;
     }
 
     /// <summary>

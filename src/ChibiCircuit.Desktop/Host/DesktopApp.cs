@@ -106,10 +106,12 @@ public static class DesktopApp
                 Review = services.Review,
                 Settings = settings,
                 Seed = options.Seed,
+                Clock = options.ClockOffset is { } offset ? () => DateTime.UtcNow + offset : null,
                 DataPath = dataDir,
                 Reachability = options.Online is { } online ? (online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable) : null,
             }.Install();
             if (options.Online == null) Engine.Application.StartReachabilityProbe(NetworkProbe.Probe, TimeSpan.FromSeconds(3));
+            if (options.ClockOffset is { } moved) Debug.Log($"The game's clock runs {moved} from the system's (--clock-offset): it reads {Clock.UtcNow:yyyy-MM-dd HH:mm:ss} UTC.");
 
             // No multisampling: every picture and glyph is anti-aliased in its texture, and multisampling
             // doubles the frame time of software renderers. No vertical sync either: the input pump paces the

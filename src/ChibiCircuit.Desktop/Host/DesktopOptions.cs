@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>How far the game's clock runs from the system's (--clock-offset); null for the system's own.</summary>
+    public TimeSpan? ClockOffset { get; init; }
+
     /// <summary>True: report the network reachable; false: unreachable; null: probe it.</summary>
     public bool? Online { get; init; }
 

@@ -7,6 +7,20 @@ namespace ChibiCircuit.Desktop.Tests.Window;
 /// <summary>The executable's command line: what a player typing it gets back.</summary>
 public sealed class CommandLineTests
 {
+    [Theory]
+    [InlineData("-1d", -86400)]
+    [InlineData("+3h30m", 12600)]
+    [InlineData("90s", 90)]
+    [InlineData("1.5h", 5400)]
+    [InlineData("365d", 31536000)]
+    public void AClockOffsetReadsAsDaysHoursMinutesAndSeconds(string text, double seconds)
+    {
+        Assert.True(CommandLine.TryClockOffset(text, out var offset));
+        Assert.Equal(seconds, offset.TotalSeconds);
+        var (options, code) = CommandLine.Parse(["--clock-offset=" + text], TextWriter.Null, TextWriter.Null);
+        Assert.Equal((0, TimeSpan.FromSeconds(seconds)), (code, options!.ClockOffset));
+    }
+
     public static TheoryData<string, string> BadCommandLines => new()
     {
         { "--frames abc", "--frames needs a whole number of frames, 0 or more, not 'abc'." },
@@ -31,6 +45,8 @@ public sealed class CommandLineTests
         { "--frames 1 --frames 2", "Option '--frames' expects a single argument but 2 were provided." },
         { "--no-such-option", "Unrecognized command or argument '--no-such-option'." },
         { "--ads always", "--ads must be fill, nofill or slow, not 'always'." },
+        { "--clock-offset 1y", "--clock-offset must be a time such as -1d, 3h30m or 90s (days, hours, minutes, seconds; at most 3650 days either way), not '1y'." },
+        { "--clock-offset 3651d", "--clock-offset must be a time such as -1d, 3h30m or 90s (days, hours, minutes, seconds; at most 3650 days either way), not '3651d'." },
         { "--ads", "--ads needs a value: fill, nofill or slow." },
         { "--consent yes", "--consent must be accept, decline or none, not 'yes'." },
         { "--consent --frames 3", "--consent needs a value: accept, decline or none." },
