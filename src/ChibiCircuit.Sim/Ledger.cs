@@ -78,10 +78,14 @@ internal sealed class Ledger
     }
 
     /// <summary>No countdown ends twice: never more upgrade completions of a type than countdowns started.</summary>
-    public void CheckUpgrades(IReadOnlyDictionary<UpgradeType, int> bought, IReadOnlyDictionary<UpgradeType, int> completed)
+    /// <param name="runningAtStart">Upgrade countdowns an earlier run left in the save (a resumed run): they may end in this one.</param>
+    public void CheckUpgrades(IReadOnlyDictionary<UpgradeType, int> bought, IReadOnlyDictionary<UpgradeType, int> completed, int runningAtStart = 0)
     {
+        var extra = completed.Sum(c => Math.Max(0, c.Value - bought.GetValueOrDefault(c.Key)));
+        if (extra <= runningAtStart) return;
         foreach (var (type, done) in completed)
-            if (done > bought.GetValueOrDefault(type)) Fail($"{done} {type} upgrades completed, but only {bought.GetValueOrDefault(type)} were bought");
+            if (done > bought.GetValueOrDefault(type))
+                Fail($"{done} {type} upgrades completed, but only {bought.GetValueOrDefault(type)} were bought (and {runningAtStart} were running when the run began)");
     }
 
     public void Fail(string what)

@@ -18,6 +18,13 @@ var dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("chibi-sim-").
 var outDir = options.Out ?? Path.Combine(dataDir, "out");
 Directory.CreateDirectory(outDir);
 var start = new DateTime(2027, 1, 4, 9, 0, 0, DateTimeKind.Local);
+// The game clock is kept beside the save every ten game-seconds, so a run that was killed can be resumed a little
+// behind where it stopped (as a device's clock runs on while the game is away, never backwards).
+var clockFile = Path.Combine(dataDir, "sim-clock.txt");
+if (options.Resume && File.Exists(clockFile)
+    && DateTime.TryParse(File.ReadAllText(clockFile).Trim(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var left))
+    start = left.ToLocalTime().AddSeconds(10);
+var nextClockWrite = 0.0;
 using var game = new SimGame(dataDir, data, start, options.Seed, options.Policy != Policy.NoAds, options.FrameSeconds);
 var ledger = new Ledger();
 var bot = new PlayerBot(game, options.Policy);
@@ -32,6 +39,8 @@ var nextRoundTrip = 3600.0;
 var nextProgress = 0L;
 var frames = 0L;
 
+// A resumed save may hold upgrade countdowns the killed run bought; they end in this run.
+var upgradesRunningAtStart = CountRunningUpgrades(dataDir);
 if (!game.Open()) return Fail("the game scene never came after the loading scene");
 while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
 {
@@ -50,10 +59,16 @@ while (game.PlayedSeconds < totalSeconds && ledger.Broken == null)
     }
     game.Step();
     frames++;
+    if (options.Resume && game.PlayedSeconds >= nextClockWrite)
+    {
+        nextClockWrite = game.PlayedSeconds + 10;
+        File.WriteAllText(clockFile + ".part", game.Clock.Now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+        File.Move(clockFile + ".part", clockFile, overwrite: true);
+    }
     if (game.PlayedSeconds >= nextSample)
     {
         ledger.Record(game.PlayedSeconds / 3600, bot.AdsChosen, game.Accounts, game.RewardsEarned);
-        ledger.CheckUpgrades(bot.UpgradesBought, game.UpgradesCompleted);
+        ledger.CheckUpgrades(bot.UpgradesBought, game.UpgradesCompleted, upgradesRunningAtStart);
         nextSample += 60;
         var errors = game.Errors.Where(e => !IsExpected(e.Message)).ToList();
         if (errors.Count > 0) ledger.Fail("an error was logged: " + errors[0].Message);
@@ -152,6 +167,13 @@ string Snapshot()
 static bool IsExpected(string error) =>
     error.Contains("failed to load", StringComparison.OrdinalIgnoreCase) || error.Contains("ad is not ready yet", StringComparison.OrdinalIgnoreCase)
     || error.StartsWith("Retrying to load", StringComparison.Ordinal);
+
+static int CountRunningUpgrades(string folder)
+{
+    if (!File.Exists(Path.Combine(folder, ChibiCircuit.Engine.Storage.SaveStore.FileName))) return 0;
+    using var store = ChibiCircuit.Engine.Storage.SaveStore.Open(folder);
+    return store.Keys.Count(k => k.EndsWith(ChibiCircuit.Game.Utility.KeyStore.UpgradeIsUpgradingSuffix, StringComparison.Ordinal) && store.LoadBool(k));
+}
 
 // The idle player: five minutes of every four hours.
 bool IdleIsPlaying(double seconds) => seconds % (4 * 3600) < 300;

@@ -18,6 +18,9 @@ internal sealed record SimOptions
     public (string A, string B)? Compare { get; init; }
     public bool NoPlots { get; init; }
 
+    /// <summary>Go on from the game clock an earlier run on the same data folder left (it may have been killed), not from the fixed start.</summary>
+    public bool Resume { get; init; }
+
     public static SimOptions? Parse(string[] args, TextWriter error)
     {
         var o = new SimOptions();
@@ -40,6 +43,7 @@ internal sealed record SimOptions
                     "--jobs" => o with { Jobs = int.Parse(Next(), CultureInfo.InvariantCulture) },
                     "--compare" => o with { Compare = (Next(), Next()) },
                     "--no-plots" => o with { NoPlots = true },
+                    "--resume" => o with { Resume = true },
                     _ => throw new FormatException($"Unknown option {args[i]}."),
                 };
             }

@@ -9,7 +9,7 @@ namespace ChibiCircuit.Game.Tests.Simulation;
 /// </summary>
 public sealed class SoakTests
 {
-    private static string SimulatorDll()
+    internal static string SimulatorDll()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
