@@ -33,6 +33,28 @@ public sealed class RewardedFeatureTests
         Assert.True(game.Store.LoadBool(LiveGame.Cell(1).CurrentChibi!.name + "isActive"));
     }
 
+    // The network drops while the advertisement plays, and the offer is pressed twice in one go: one reward, once.
+    [Fact]
+    public void ANetworkDroppedDuringTheAdvertisementAndADoublePressStillPayOneToken()
+    {
+        using var game = LiveGame.AsAPlayer(Coins(99));
+        game.Press(LiveGame.Ui.creaetionADButton);
+        game.Press(LiveGame.Ui.creaetionADButton);
+        game.StepSeconds(1);
+        game.Rewire(p => p with { Reachability = Engine.NetworkReachability.NotReachable });
+        game.Services.Online = false;
+        game.StepUntil(() => LiveGame.Cell(1).CurrentChibi != null, 30);
+        game.StepSeconds(10);
+
+        Assert.Single(LiveGame.Cells, c => c.CurrentChibi != null);
+        Assert.Equal(99, LiveGame.GameManager.Coin);
+        Assert.True(LiveGame.Ui.transform.Find("ConnectionAlert")!.gameObject.activeSelf);
+        game.Rewire(p => p with { Reachability = Engine.NetworkReachability.ReachableViaLocalAreaNetwork });
+        game.Services.Online = true;
+        game.StepSeconds(10);
+        Assert.Single(LiveGame.Cells, c => c.CurrentChibi != null);
+    }
+
     [Fact]
     public void AFreeCreationWhoseCellWasTakenDuringTheAdvertisementUsesTheNextFreeCell()
     {
