@@ -248,12 +248,20 @@ public static class DesktopApp
         {
             _textures!.UploadReady(UploadBudget);
             if (!_textures.Complete) return;
-            var art = _art!;
+            var (painted, cached, workMilliseconds) = (_art!.Painted, _art.FromCache, _art.Milliseconds);
+            // Nothing may hold the preparation (its pixels) while the collector runs, not even a local of this frame.
             _art = null;
+            var returned = ReturnMemory();
+            Debug.Log($"All {_textures.Count} pictures uploaded {startClock.ElapsedMilliseconds} ms after start-up ({painted} painted, {cached} from the art cache, in {workMilliseconds} ms on the workers; memory returned in {returned} ms).");
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private static long ReturnMemory()
+        {
             var collect = Stopwatch.StartNew();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeMemory.Trim();
-            Debug.Log($"All {_textures.Count} pictures uploaded {startClock.ElapsedMilliseconds} ms after start-up ({art.Painted} painted, {art.FromCache} from the art cache, in {art.Milliseconds} ms on the workers; memory returned in {collect.ElapsedMilliseconds} ms).");
+            return collect.ElapsedMilliseconds;
         }
 
         // The game's frame rate, or the background rate while the window is hidden, minimised or out of focus (a
