@@ -33,6 +33,16 @@ public sealed class ArtPreparation
         Keys = keys;
     }
 
+    /// <summary>Where the pictures are kept on disk, if anywhere.</summary>
+    public ArtCache? Cache => _cache;
+
+    /// <summary>
+    /// A picture made again on this thread, long after the preparation (one the graphics memory let go): from the
+    /// cache when it is there, else painted anew.
+    /// </summary>
+    public static TextureData Remake(string key, ArtCache? cache) =>
+        cache?.TryRead(key) ?? WithLevelsIfDrawnSmaller(new ArtStudio().Paint(key));
+
     /// <summary>Every key this preparation makes.</summary>
     public IReadOnlyList<string> Keys { get; }
 

@@ -19,9 +19,24 @@ public sealed class ArtTextures
     /// <summary>Keys of seamless tiles: they repeat past their edges (a raw image's texture rectangle beyond 0–1 tiles them).</summary>
     public const string RepeatPrefix = "pattern/";
 
+    /// <summary>
+    /// Keys of the big pictures shown one at a time (a character's illustration): uploaded when first drawn and let go
+    /// of once not drawn for <see cref="OnDemandFrames"/> frames, then made again from the art cache when next drawn.
+    /// Together they are most of the art (about 50 of its 73 MiB with their levels).
+    /// </summary>
+    public const string OnDemandPrefix = "illustration/";
+
+    /// <summary>Frames an on-demand picture stays in graphics memory after it was last drawn (10 s at 60 frames a second).</summary>
+    public const int OnDemandFrames = 600;
+
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _onDemand = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _lastDrawn = new(StringComparer.Ordinal);
+    private readonly List<string> _letGo = new();
+    private readonly ArtCache? _cache;
     private readonly int _expected;
+    private long _frame;
     private ArtPreparation? _art;
     private Texture2D? _fallback;
 
@@ -32,6 +47,7 @@ public sealed class ArtTextures
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("ArtTextures needs an open window: create it after Raylib.InitWindow.");
         _art = art;
+        _cache = art.Cache;
         _expected = art.Keys.Count;
     }
 
@@ -59,14 +75,19 @@ public sealed class ArtTextures
         int uploaded = 0;
         while (art.TryTake(out var key, out var texture))
         {
-            if (!_textures.ContainsKey(key))
+            // An on-demand picture waits in the cache for its first draw (unless it was drawn already), when there is one.
+            if (IsOnDemand(key) && _cache != null && !_textures.ContainsKey(key))
+            {
+                _onDemand.Add(key);
+            }
+            else if (!_textures.ContainsKey(key))
             {
                 _textures[key] = Upload(key, texture);
                 uploaded++;
             }
             if (Stopwatch.GetElapsedTime(started) >= budget) break;
         }
-        if (_textures.Count >= _expected && art.Done.IsCompleted)
+        if (_textures.Count + _onDemand.Count(k => !_textures.ContainsKey(k)) >= _expected && art.Done.IsCompleted)
         {
             art.Done.GetAwaiter().GetResult(); // a painter's fault surfaces here
             _art = null;
@@ -80,24 +101,56 @@ public sealed class ArtTextures
     /// </summary>
     public Texture2D Get(string key)
     {
-        if (key != null && _textures.TryGetValue(key, out var texture)) return texture;
-        if (key != null && _art is { } art && art.Contains(key))
+        if (key != null && _textures.TryGetValue(key, out var texture))
         {
-            texture = Upload(key, art.Need(key));
+            if (_onDemand.Contains(key)) _lastDrawn[key] = _frame;
+            return texture;
+        }
+        if (key != null && (_onDemand.Contains(key) || _art is { } art && art.Contains(key)))
+        {
+            var data = _art is { } making && making.Contains(key) && !_onDemand.Contains(key) ? making.Need(key) : ArtPreparation.Remake(key, _cache);
+            texture = Upload(key, data);
             _textures[key] = texture;
+            if (IsOnDemand(key) && _cache != null)
+            {
+                _onDemand.Add(key);
+                _lastDrawn[key] = _frame;
+            }
             return texture;
         }
         if (_warned.Add(key ?? "")) Debug.LogWarning($"No texture for art key '{key}'; showing the checker instead.");
         return _fallback ??= Upload("", TextureData.Single(Checker()), TextureFilter.Point);
     }
 
-    public bool Contains(string key) => _textures.ContainsKey(key) || _art?.Contains(key) == true;
+    public bool Contains(string key) => _textures.ContainsKey(key) || _onDemand.Contains(key) || _art?.Contains(key) == true;
+
+    /// <summary>On-demand pictures in graphics memory now.</summary>
+    public int OnDemandUploaded => _onDemand.Count(_textures.ContainsKey);
+
+    /// <summary>A frame was drawn: on-demand pictures not drawn for <see cref="OnDemandFrames"/> frames are let go.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0 || _lastDrawn.Count == 0) return;
+        _letGo.Clear();
+        foreach (var (key, frame) in _lastDrawn)
+            if (_frame - frame > OnDemandFrames) _letGo.Add(key);
+        foreach (var key in _letGo)
+        {
+            Raylib.UnloadTexture(_textures[key]);
+            _textures.Remove(key);
+            _lastDrawn.Remove(key);
+        }
+    }
+
+    private static bool IsOnDemand(string key) => key.StartsWith(OnDemandPrefix, StringComparison.Ordinal);
 
     /// <summary>Frees every texture. Textures handed out before are invalid afterwards.</summary>
     public void Unload()
     {
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        _lastDrawn.Clear();
         if (_fallback is { } fallback) Raylib.UnloadTexture(fallback);
         _fallback = null;
         _art = null;

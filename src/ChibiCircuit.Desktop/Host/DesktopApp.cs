@@ -230,6 +230,7 @@ public static class DesktopApp
                     Debug.Log($"First frame drawn {SinceProcessStart()} ms after the process started, {startClock.ElapsedMilliseconds} ms after start-up ({_phases}).");
                 }
                 if (!_textures!.Complete) UploadArt();
+                _textures.EndFrame();
                 if (last) break;
                 performance.FrameWorked();
                 step = pump.WaitForNextFrame(1.0 / FrameRate(ref slowed));

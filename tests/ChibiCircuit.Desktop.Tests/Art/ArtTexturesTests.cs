@@ -77,6 +77,47 @@ public sealed class ArtTexturesTests
         }
     }
 
+    [WindowFact]
+    public void AnIllustrationIsUploadedWhenDrawnLetGoWhenUnusedAndLooksTheSameWhenDrawnAgain()
+    {
+        var cacheRoot = Path.Combine(Path.GetTempPath(), "chibi-ondemand-" + Guid.NewGuid().ToString("N"));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "on demand");
+        try
+        {
+            var art = ArtPreparation.Start(new ArtStudio(), ["chibi/2", "illustration/4"], [], new ArtCache(cacheRoot));
+            // Waited for on this thread, which holds the window's graphics context.
+            Assert.True(SpinWait.SpinUntil(() => art.Done.IsCompleted, TimeSpan.FromSeconds(60)));
+            var textures = new ArtTextures(art);
+            textures.UploadReady(TimeSpan.MaxValue);
+            Assert.True(textures.Complete);
+            Assert.Equal((1, 0), (textures.Count, textures.OnDemandUploaded)); // the token is up, the illustration waits
+
+            var first = DrawSmall(textures.Get("illustration/4"), 4);
+            Assert.Equal(1, textures.OnDemandUploaded);
+            for (var i = 0; i < ArtTextures.OnDemandFrames + 61; i++) textures.EndFrame();
+            Assert.Equal(0, textures.OnDemandUploaded);
+
+            var again = textures.Get("illustration/4");
+            Assert.Equal((512, 768), (again.Width, again.Height));
+            Assert.Equal(first, DrawSmall(again, 4));
+            // Drawn in every frame, it stays.
+            for (var i = 0; i < ArtTextures.OnDemandFrames + 61; i++)
+            {
+                textures.Get("illustration/4");
+                textures.EndFrame();
+            }
+            Assert.Equal(1, textures.OnDemandUploaded);
+            textures.Unload();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(cacheRoot, true);
+        }
+    }
+
     private static byte[] DrawSmall(Texture2D texture, int divisor)
     {
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
