@@ -164,33 +164,42 @@ static void ColdCacheSteps(GameEngine engine)
 
 static void RunStartup(int runs)
 {
+    // Each run starts the game twice on one new data folder: a first start, which paints every picture, and a
+    // second, which finds them in the art cache. Each start runs into the game scene (online, advertisements filled,
+    // the consent answered), so the log also tells when the game scene took over.
     var dll = Path.Combine(AppContext.BaseDirectory, "ChibiCircuit.dll");
-    var results = new List<double>();
-    var inside = new List<double>();
+    var first = new List<(double Frame, double TakeOver)>();
+    var second = new List<(double Frame, double TakeOver)>();
     for (var i = 0; i < runs; i++)
     {
         var data = Path.Combine(Path.GetTempPath(), "chibi-startup-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--data-dir", data, "--frames", "1" }) psi.ArgumentList.Add(a);
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        string? line;
-        var seen = false;
-        while ((line = p.StandardOutput.ReadLine()) != null)
+        foreach (var list in new[] { first, second })
         {
-            var m = Regex.Match(line, @"First frame drawn (\d+) ms");
-            if (m.Success && !seen)
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { dll, "--data-dir", data, "--frames", "200", "--online", "--consent", "accept" }) psi.ArgumentList.Add(a);
+            using (var p = Process.Start(psi)!)
             {
-                seen = true;
-                results.Add(clock.Elapsed.TotalMilliseconds);
-                inside.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
             }
+            // The log goes on across starts: this start's lines are those after its own first line.
+            var all = File.ReadAllLines(Path.Combine(data, "chibi-circuit.log"));
+            var log = all[Array.FindLastIndex(all, l => l.Contains(" starting; data folder "))..];
+            var frameLine = log.First(l => l.Contains("First frame drawn"));
+            var frame = double.Parse(Regex.Match(frameLine, @"First frame drawn (\d+) ms after the process started").Groups[1].Value, CultureInfo.InvariantCulture);
+            var takeOverLine = log.FirstOrDefault(l => l.Contains("The game scene takes over."));
+            var takeOver = takeOverLine == null ? double.NaN : frame + (Stamp(takeOverLine) - Stamp(frameLine)).TotalMilliseconds;
+            list.Add((frame, takeOver));
         }
-        p.WaitForExit();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
-    results.Sort();
-    inside.Sort();
-    Console.WriteLine($"startup: {runs} runs; process start to first drawn frame: median {results[results.Count / 2]:0} ms (min {results[0]:0}, max {results[^1]:0})");
-    Console.WriteLine($"startup: inside the app (its own log line): median {inside[inside.Count / 2]:0} ms");
+    foreach (var (name, list) in new[] { ("first start (paints)", first), ("second start (art cache)", second) })
+    {
+        var frames = list.Select(r => r.Frame).Order().ToList();
+        var takeOvers = list.Select(r => r.TakeOver).Order().ToList();
+        Console.WriteLine($"startup: {name}, {runs} runs: process start to the first frame median {frames[frames.Count / 2]:0} ms (min {frames[0]:0}, max {frames[^1]:0}); to the game scene's take-over median {takeOvers[takeOvers.Count / 2]:0} ms");
+    }
+    Console.WriteLine("startup: the loading screen's own timings between them: a fade of 1/3 s and a bar that fills over 1 s once the scene is loaded");
 }
+
+static DateTime Stamp(string line) => DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);

@@ -7,9 +7,8 @@ namespace ChibiCircuit.Desktop.Host;
 /// <summary>
 /// The frame limiter and the input it gathers. Raylib keeps each mouse button as one level per poll, so a click
 /// whose press and release both arrive between two polls leaves no trace; polled once a frame, a quick click is
-/// lost. Instead the pump sleeps out the rest of each frame in steps of about a millisecond and polls the window
-/// after each, keeping every press and release with where it happened, and every key from raylib's key queue
-/// (which each poll empties). The frame then takes them in order.
+/// lost. Instead the pump keeps every press and release with where it happened, and every key from raylib's key
+/// queue (which each poll empties), and the frame takes them in order.
 /// </summary>
 /// <remarks>
 /// The main thread cannot poll while it draws a frame. Under X the button is therefore read from the X server by a
@@ -66,18 +65,30 @@ internal sealed class InputPump : IDisposable
     public void Dispose() => _x11?.Dispose();
 
     /// <summary>
-    /// Sleeps until <paramref name="frameSeconds"/> have passed since the last frame began, polling the window
-    /// about every millisecond; returns the seconds since then (the next frame's step).
+    /// Sleeps until <paramref name="frameSeconds"/> have passed since the last frame began and returns the seconds
+    /// since then (the next frame's step). Under X, where the sampler thread catches every click, it sleeps in one
+    /// go and polls the window once at the end (each poll costs the main thread a trip to the X server); elsewhere it
+    /// polls about every millisecond, so that a quick click between two polls is not lost.
     /// </summary>
     public float WaitForNextFrame(double frameSeconds)
     {
         var frameTicks = (long)(frameSeconds * Stopwatch.Frequency);
         var threshold = Stopwatch.Frequency / 2000; // half a millisecond: close enough to sleep no more
-        while (frameTicks - (_clock.ElapsedTicks - _frameStart) > threshold)
+        if (_x11 != null)
         {
-            Thread.Sleep(1);
+            var left = frameTicks - (_clock.ElapsedTicks - _frameStart) - threshold;
+            if (left > 0) Thread.Sleep(TimeSpan.FromTicks(left * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
             Raylib.PollInputEvents();
             Collect();
+        }
+        else
+        {
+            while (frameTicks - (_clock.ElapsedTicks - _frameStart) > threshold)
+            {
+                Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                Collect();
+            }
         }
         var now = _clock.ElapsedTicks;
         var elapsed = (float)((now - _frameStart) / (double)Stopwatch.Frequency);
