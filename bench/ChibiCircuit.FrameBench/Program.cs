@@ -17,6 +17,8 @@ using Raylib_cs;
 var mode = args.Length > 0 ? args[0] : "all";
 if (mode is "frame" or "all") RunFrames(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
 if (mode is "startup" or "all") RunStartup(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7);
+if (mode == "idle") RunIdle(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2);
+if (mode == "minimal") { MinimalLoop(); return 0; }
 return 0;
 
 static void RunFrames(int frames)
@@ -200,6 +202,81 @@ static void RunStartup(int runs)
         Console.WriteLine($"startup: {name}, {runs} runs: process start to the first frame median {frames[frames.Count / 2]:0} ms (min {frames[0]:0}, max {frames[^1]:0}); to the game scene's take-over median {takeOvers[takeOvers.Count / 2]:0} ms");
     }
     Console.WriteLine("startup: the loading screen's own timings between them: a fade of 1/3 s and a bar that fills over 1 s once the scene is loaded");
+}
+
+// The game sitting idle in its game scene against a minimal raylib loop in the same window size, in turns: the
+// whole process's CPU (cores) and resident memory, sampled from /proc over 30 s after 15 s of warm-up.
+static void RunIdle(int rounds)
+{
+    var self = Path.Combine(AppContext.BaseDirectory, "ChibiCircuit.FrameBench.dll");
+    var game = Path.Combine(AppContext.BaseDirectory, "ChibiCircuit.dll");
+    var results = new Dictionary<string, List<(double Cores, double Megabytes)>> { ["game"] = new(), ["minimal loop"] = new() };
+    for (var round = 0; round < rounds; round++)
+    {
+        foreach (var (name, arguments) in new[]
+        {
+            ("game", new[] { game, "--data-dir", Path.Combine(Path.GetTempPath(), "chibi-idle-" + Guid.NewGuid().ToString("N")), "--online", "--ads", "nofill", "--consent", "accept" }),
+            ("minimal loop", new[] { self, "minimal" }),
+        })
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in arguments) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            Thread.Sleep(15000);
+            var (cpu0, wall0) = (CpuSeconds(p.Id), Stopwatch.GetTimestamp());
+            Thread.Sleep(30000);
+            var cores = (CpuSeconds(p.Id) - cpu0) / Stopwatch.GetElapsedTime(wall0).TotalSeconds;
+            var megabytes = ResidentMegabytes(p.Id);
+            p.Kill(true);
+            p.WaitForExit();
+            results[name].Add((cores, megabytes));
+            Console.WriteLine($"idle: round {round + 1}, {name}: {cores:0.00} cores, {megabytes:0} MB resident");
+        }
+    }
+    var game1 = results["game"].Select(r => r.Cores).Order().ToList();
+    var minimal = results["minimal loop"].Select(r => r.Cores).Order().ToList();
+    Console.WriteLine($"idle: game {game1[game1.Count / 2]:0.00} cores against the minimal loop's {minimal[minimal.Count / 2]:0.00}: {game1[game1.Count / 2] / minimal[minimal.Count / 2]:0.00}x (medians of {rounds} rounds, in turns)");
+}
+
+static double CpuSeconds(int pid)
+{
+    var fields = File.ReadAllText($"/proc/{pid}/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+    return (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+}
+
+static double ResidentMegabytes(int pid) =>
+    double.Parse(File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmRSS:")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+
+// A minimal raylib loop of the game's window: one full-window picture, 20 panels and 56 sprites, 60 frames a second.
+static void MinimalLoop()
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(540, 960, "minimal loop");
+    Raylib.SetTargetFPS(60);
+    var full = Raylib.LoadRenderTexture(540, 960);
+    Raylib.BeginTextureMode(full);
+    Raylib.ClearBackground(new Raylib_cs.Color(250, 230, 245, 255));
+    Raylib.EndTextureMode();
+    var sprite = Raylib.LoadRenderTexture(64, 64);
+    Raylib.BeginTextureMode(sprite);
+    Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+    Raylib.DrawCircle(32, 32, 30, new Raylib_cs.Color(120, 90, 200, 255));
+    Raylib.EndTextureMode();
+    var frame = 0;
+    while (!Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        Raylib.DrawTexture(full.Texture, 0, 0, Raylib_cs.Color.White);
+        for (var i = 0; i < 20; i++) Raylib.DrawRectangleRounded(new Rectangle(20 + i % 4 * 130, 40 + i / 4 * 180, 120, 160), 0.2f, 8, new Raylib_cs.Color(255, 255, 255, 200));
+        for (var i = 0; i < 56; i++) Raylib.DrawTexture(sprite.Texture, (i * 37 + frame) % 500, i * 17 % 900, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        frame++;
+    }
+    Raylib.CloseWindow();
 }
 
 static DateTime Stamp(string line) => DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
