@@ -249,11 +249,11 @@ public static class DesktopApp
         {
             _textures!.UploadReady(UploadBudget);
             if (!_textures.Complete) return;
-            var (painted, cached, workMilliseconds) = (_art!.Painted, _art.FromCache, _art.Milliseconds);
+            var (all, painted, cached, workMilliseconds) = (_art!.Keys.Count, _art.Painted, _art.FromCache, _art.Milliseconds);
             // Nothing may hold the preparation (its pixels) while the collector runs, not even a local of this frame.
             _art = null;
             var returned = ReturnMemory();
-            Debug.Log($"All {_textures.Count} pictures uploaded {startClock.ElapsedMilliseconds} ms after start-up ({painted} painted, {cached} from the art cache, in {workMilliseconds} ms on the workers; memory returned in {returned} ms).");
+            Debug.Log($"All {all} pictures ready {startClock.ElapsedMilliseconds} ms after start-up ({painted} painted, {cached} from the art cache, in {workMilliseconds} ms on the workers; {_textures.Count} uploaded, the rest when first drawn; memory returned in {returned} ms).");
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

@@ -136,7 +136,7 @@ public sealed class StartupFaultWindowTests : IDisposable
 
     private static (int Painted, int FromCache) ArtLine(string output)
     {
-        var art = Regex.Match(output, @"All 102 pictures uploaded \d+ ms after start-up \((\d+) painted, (\d+) from the art cache");
+        var art = Regex.Match(output, @"All 102 pictures ready \d+ ms after start-up \((\d+) painted, (\d+) from the art cache");
         Assert.True(art.Success, output);
         return (int.Parse(art.Groups[1].Value), int.Parse(art.Groups[2].Value));
     }
