@@ -28,6 +28,9 @@ internal interface ISoundBackend
 
     void SetVolume(int sound, float volume);
 
+    /// <summary>1 is the recorded pitch.</summary>
+    void SetPitch(int sound, float pitch);
+
     /// <summary>Closes the output; no call follows.</summary>
     void Close();
 }

@@ -119,6 +119,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     /// <inheritdoc />
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var v) && float.IsFinite(pitch) && pitch > 0f) _backend.SetPitch(v.Handle, pitch);
+    }
+
+    /// <inheritdoc />
     public void Pause(int voice)
     {
         if (!_voices.TryGetValue(voice, out var v) || v.Paused) return;

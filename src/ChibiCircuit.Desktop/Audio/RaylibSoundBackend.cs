@@ -52,6 +52,8 @@ internal sealed class RaylibSoundBackend : ISoundBackend
 
     public void SetVolume(int sound, float volume) => Raylib.SetSoundVolume(_sounds[sound], volume);
 
+    public void SetPitch(int sound, float pitch) => Raylib.SetSoundPitch(_sounds[sound], pitch);
+
     public void Close()
     {
         _sounds.Clear();

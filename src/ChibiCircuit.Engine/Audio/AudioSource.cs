@@ -29,7 +29,7 @@ public sealed class AudioSource : MonoBehaviour
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume;
     }
 
-    /// <summary>Speed factor of the clip's timing (the device plays at normal speed); positive.</summary>
+    /// <summary>Speed factor of the clip's timing; positive. A one-shot also sounds at this pitch where the device can shift it.</summary>
     public float pitch
     {
         get => _pitch;
@@ -100,6 +100,7 @@ public sealed class AudioSource : MonoBehaviour
         var scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
         var device = AudioDevice.Current;
         var voice = device?.Play(this, oneShot, EffectiveVolume * scale, false) ?? -1;
+        if (voice >= 0 && _pitch != 1f) device!.SetPitch(voice, _pitch);
         _oneShots.Add(new OneShot(voice, device, Now + oneShot.length / _pitch));
     }
 

@@ -23,4 +23,9 @@ public interface IAudioDevice
 
     /// <summary>Goes on with a held voice.</summary>
     void Resume(int voice);
+
+    /// <summary>Shifts a sounding voice's pitch (1 is the recorded pitch); a device that cannot leaves it.</summary>
+    void SetPitch(int voice, float pitch)
+    {
+    }
 }

@@ -17,6 +17,7 @@ public class Button : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
+        EventSystem.current.OnButtonClicked(this);
         onClick.Invoke();
     }
 }

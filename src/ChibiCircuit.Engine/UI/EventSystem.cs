@@ -19,6 +19,11 @@ public sealed class EventSystem
     /// <summary>How far, in canvas pixels, a held pointer moves before a drag begins.</summary>
     public int pixelDragThreshold { get; set; } = 10;
 
+    /// <summary>Any button of this engine was clicked (before its own listeners run): for a click sound, say.</summary>
+    public event Action<Button>? buttonClicked;
+
+    internal void OnButtonClicked(Button button) => buttonClicked?.Invoke(button);
+
     /// <summary>The selected object (set by the game; the engine only keeps it).</summary>
     public GameObject? currentSelectedGameObject { get; private set; }
 

@@ -265,9 +265,13 @@ public class ChibiManager : Singleton<ChibiManager>
     {
         var game = GameManager.Instance;
         var cost = CreationCost;
-        if (cost > game.Coin) return;
-        var slot = FindFreeSlot();
-        if (slot == null) return;
+        var slot = cost > game.Coin ? null : FindFreeSlot();
+        if (slot == null)
+        {
+            // Not enough coins, or no free cell: the press is refused, and heard to be.
+            EffectSoundPlayer.Instance?.Play(SoundEffect.Error);
+            return;
+        }
 
         game.ChangeCoin(-(long)cost);
         count++;
@@ -290,11 +294,16 @@ public class ChibiManager : Singleton<ChibiManager>
         var price = GemPrice;
         if (game.Gem < (float)price)
         {
+            EffectSoundPlayer.Instance?.Play(SoundEffect.Error);
             UIManager.Instance.ShowNotifyMessage("Not enough gem", 0);
             return;
         }
         var slot = FindFreeSlot();
-        if (slot == null) return;
+        if (slot == null)
+        {
+            EffectSoundPlayer.Instance?.Play(SoundEffect.Error);
+            return;
+        }
 
         PlaceChibi(slot, creationGrade + 3);
         game.ChangeGem(-price);

@@ -83,6 +83,8 @@ public class Drag_Drop : DraggableObject
         var target = GetObjectUnderMouse();
         if (target == null || (slot != null && target == slot.gameObject))
         {
+            // Let go where nothing takes it: it springs back, and a drag that went somewhere is heard to be refused.
+            if (target == null && _moved) EffectSoundPlayer.Instance?.Play(SoundEffect.Error);
             ReturnToStart();
         }
         else if (target.CompareTag(SlotTag))
@@ -153,6 +155,7 @@ public class Drag_Drop : DraggableObject
     {
         if (!slot.Data.isOpen || slot.GetBox() != null)
         {
+            EffectSoundPlayer.Instance?.Play(SoundEffect.Error);
             ReturnToStart();
             return;
         }
@@ -170,6 +173,7 @@ public class Drag_Drop : DraggableObject
         {
             LeaveOldCell(old);
             slot.MergeChibi();
+            EffectSoundPlayer.Instance?.Play(SoundEffect.Merge);
             LeaveBoard();
             other.transform.DOPunchScale(new Vector3(0.25f, 0.25f, 0f), 0.35f, 6, 0.6f);
             return;
@@ -192,6 +196,7 @@ public class Drag_Drop : DraggableObject
         thisChibi.CurrentSlot?.SetTransparent(true);
         transform.position = startPosition;
         thisChibi.SetRacingGirlRun(true);
+        EffectSoundPlayer.Instance?.Play(SoundEffect.Whoosh);
     }
 
     /// <summary>Let go over the bin: the token leaves the board; nothing is paid back.</summary>

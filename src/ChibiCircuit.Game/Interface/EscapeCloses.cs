@@ -29,7 +29,11 @@ public class EscapeCloses : MonoBehaviour
     /// <summary>When the popup last opened, in the order of all openings.</summary>
     internal long OpenedAt { get; private set; }
 
-    protected override void OnEnable() => OpenedAt = ++_openings;
+    protected override void OnEnable()
+    {
+        OpenedAt = ++_openings;
+        EffectSoundPlayer.Instance?.Play(SoundEffect.Popup);
+    }
 
     /// <summary>Closes the popup as its close button would.</summary>
     public void Close()

@@ -95,6 +95,8 @@ public static class GameScene
         follow.area = binCollider;
 
         var game = managers.AddComponent<GameManager>();
+        // The effect sounds: their own object, so their source never cuts a character's clip short.
+        new GameObject("EffectSounds").AddComponent<EffectSoundPlayer>();
         game.reviewPanel = popups.Review;
         game._audioSource = audio;
         game.UpgradeContent = upgradeList.Content;

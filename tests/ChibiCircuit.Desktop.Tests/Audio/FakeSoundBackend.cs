@@ -11,6 +11,8 @@ internal sealed class FakeSoundBackend : ISoundBackend
         public bool Playing { get; set; }
         public bool Paused { get; set; }
         public float Volume { get; set; } = 1f;
+
+        public float Pitch { get; set; } = 1f;
         public int Starts { get; set; }
         public bool Unloaded { get; set; }
     }
@@ -60,6 +62,8 @@ internal sealed class FakeSoundBackend : ISoundBackend
     public bool IsPlaying(int sound) => Live(sound) is { Playing: true, Paused: false };
 
     public void SetVolume(int sound, float volume) => Live(sound).Volume = volume;
+
+    public void SetPitch(int sound, float pitch) => Live(sound).Pitch = pitch;
 
     public void Close()
     {
