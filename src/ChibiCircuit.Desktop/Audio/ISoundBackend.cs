@@ -9,6 +9,11 @@ internal interface ISoundBackend
     /// <summary>Uploads mono 16-bit PCM at <see cref="SoundSynth.SampleRate"/>; a handle, or -1 on failure.</summary>
     int Load(short[] pcm);
 
+    /// <summary>Names a loaded sound by its key (an output that records what it plays uses it).</summary>
+    void Label(int sound, string key)
+    {
+    }
+
     /// <summary>A second playable voice sharing the samples of <paramref name="sound"/>; -1 on failure.</summary>
     int Alias(int sound);
 

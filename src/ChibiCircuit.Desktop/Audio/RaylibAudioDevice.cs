@@ -55,6 +55,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return null;
     }
 
+    /// <summary>An output that plays nothing and logs each sound it is asked to play (<c>--record-sounds</c>).</summary>
+    public static RaylibAudioDevice Recording()
+    {
+        Debug.Log("Sounds are recorded in the log, not played (--record-sounds).");
+        return new RaylibAudioDevice(new RecordingSoundBackend(), _ => new short[1]);
+    }
+
     /// <summary>
     /// Synthesises the samples of <paramref name="keys"/> on a worker thread, so that their first
     /// play does not stall a frame (a long jingle takes several milliseconds). Optional, meant for
@@ -175,6 +182,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_sounds.TryGetValue(key, out var known)) return known;
         var pcm = _prepared.TryRemove(key, out var ready) ? ready : _render(key);
         var handle = _backend.Load(pcm);
+        if (handle >= 0) _backend.Label(handle, key);
         var sounds = handle >= 0 ? new KeySounds(handle) : null;
         if (sounds == null) Debug.LogWarning($"Could not load the sound '{key}'; it stays silent.");
         _sounds.Add(key, sounds);

@@ -37,10 +37,11 @@ public static class CommandLine
         var ads = Value("--ads", "How the advertising network fills requests: fill, nofill or slow (default: the setting ads.fill).");
         var consent = Value("--consent", "Answer the consent form by itself: accept, decline or none (default: the setting consent.answer; none leaves it to the player).");
         var backend = Value("--backend", "Use the backend server at this address (http on this machine, else https) instead of starting one in the game.");
+        var recordSounds = Switch("--record-sounds", "Write each sound the game plays into the log (\"Sound played: merge\") instead of playing it (for tests and support).");
         var clockOffset = Value("--clock-offset", "Run the game's clock this far from the system's, such as -1d, 3h30m or 365d (for tests and support; up to 10 years either way).");
 
         var root = new RootCommand("Chibi Circuit: a merge-and-idle racing game.");
-        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend, clockOffset }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend, clockOffset, recordSounds }) root.Options.Add(o);
 
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -118,6 +119,7 @@ public static class CommandLine
             Consent = answer,
             Backend = backendUrl,
             ClockOffset = offset,
+            RecordSounds = result.GetValue(recordSounds),
         }, 0);
     }
 

@@ -134,7 +134,7 @@ public static class DesktopApp
 
             _fonts = FontBook.Load(fontPreparation.GetAwaiter().GetResult());
             _phases.Mark("font");
-            _audio = RaylibAudioDevice.TryOpen();
+            _audio = options.RecordSounds ? RaylibAudioDevice.Recording() : RaylibAudioDevice.TryOpen();
             _platform.Audio(_audio);
             _phases.Mark("audio");
             _textures = new ArtTextures(_art);
