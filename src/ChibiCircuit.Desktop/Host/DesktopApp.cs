@@ -198,6 +198,8 @@ public static class DesktopApp
                 if (!paused)
                 {
                     if (!pointerTaken) pointer.Feed(engine.Input, box, events, mouse);
+                    var wheel = pump.TakeWheel();
+                    if (!pointerTaken && wheel != 0f) engine.Input.Scroll(box.WindowToCanvas(mouse), wheel);
                     if (pump.TakeKey(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
                     engine.Step(dt);
                 }

@@ -36,6 +36,9 @@ internal sealed class InputPump : IDisposable
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             _keys.Add(key);
+        // The wheel's and the touchpad's scroll of the last poll (each poll starts it again from nothing).
+        var wheel = Raylib.GetMouseWheelMove();
+        if (float.IsFinite(wheel)) _wheel += wheel;
         if (_x11 != null)
         {
             CollectX11();
@@ -114,6 +117,16 @@ internal sealed class InputPump : IDisposable
         return _frame;
     }
 
+    /// <summary>The wheel's scroll since the last call, in notches (positive up).</summary>
+    public float TakeWheel()
+    {
+        var wheel = _wheel;
+        _wheel = 0f;
+        return wheel;
+    }
+
+    private float _wheel;
+
     /// <summary>True when <paramref name="key"/> was pressed since the last call; empties the key list.</summary>
     public bool TakeKey(KeyboardKey key)
     {
@@ -127,5 +140,6 @@ internal sealed class InputPump : IDisposable
     {
         _pending.Clear();
         _keys.Clear();
+        _wheel = 0f;
     }
 }

@@ -30,6 +30,12 @@ public sealed class InputSystem
 
     public void Release(Vector2 screen) => Add(new PointerEvent(PointerEventKind.Release, screen));
 
+    /// <summary>The wheel or the touchpad scrolled <paramref name="notches"/> (positive up) over a screen point.</summary>
+    public void Scroll(Vector2 screen, float notches)
+    {
+        if (float.IsFinite(notches) && notches != 0f) Add(new PointerEvent(PointerEventKind.Scroll, screen, notches));
+    }
+
     /// <summary>The host reports a key press; the game reads it as down in the next frame.</summary>
     public void KeyDown(KeyCode key)
     {

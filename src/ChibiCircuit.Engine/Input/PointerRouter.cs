@@ -58,7 +58,19 @@ internal sealed class PointerRouter : IPointerRouter
             case PointerEventKind.Release:
                 Release(e.Position);
                 break;
+            case PointerEventKind.Scroll:
+                Scroll(e.Position, e.Amount);
+                break;
         }
+    }
+
+    // The wheel goes to the topmost interface element under the point and up its parents to one that scrolls.
+    private void Scroll(Vector2 pos, float notches)
+    {
+        var hit = EventSystem.RaycastTopmost(pos);
+        if (hit.gameObject == null) return;
+        var d = new PointerEventData(EventSystem) { position = pos, scrollDelta = new Vector2(0f, notches), pointerCurrentRaycast = hit };
+        ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit.gameObject, d, static (h, x) => h.OnScroll(x));
     }
 
     private void Press(Vector2 pos)

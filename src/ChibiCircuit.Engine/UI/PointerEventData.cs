@@ -27,6 +27,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous pointer event.</summary>
     public Vector2 delta { get; set; }
 
+    /// <summary>The wheel's or touchpad's scroll of this event, in notches (positive up and right).</summary>
+    public Vector2 scrollDelta { get; set; }
+
     public InputButton button { get; set; } = InputButton.Left;
 
     /// <summary>The object that took the press (the pointer-down or click handler upward from the hit); null after a drag began elsewhere.</summary>

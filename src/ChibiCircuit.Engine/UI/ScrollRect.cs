@@ -8,7 +8,7 @@ namespace ChibiCircuit.Engine.UI;
 /// content keeps moving after the release and slows by <see cref="decelerationRate"/> per second of real
 /// time. Normalized positions run from 0 (left, bottom) to 1 (right, top).
 /// </summary>
-public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
@@ -80,6 +80,26 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>Screen units a second one notch of the wheel sets the content going; it then slows as after a flick.</summary>
+    public float scrollSensitivity { get; set; } = 900f;
+
+    /// <summary>
+    /// The handle of a thin vertical bar, a child of its track: its anchors are set to show how much of the content the
+    /// view holds and where; the track is hidden while the whole content fits.
+    /// </summary>
+    public RectTransform? verticalScrollbarHandle { get; set; }
+
+    /// <summary>The wheel or the touchpad: the content goes the way a flick would send it, with the same slowing.</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || _dragging) return;
+        var push = Restrict(new Vector2(eventData.scrollDelta.X, -eventData.scrollDelta.Y) * scrollSensitivity);
+        if (push == Vector2.Zero) return;
+        if (inertia) velocity += push;
+        else MoveContent(push * 0.25f);
+        eventData.Use();
+    }
+
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null || !isActiveAndEnabled) return;
@@ -127,6 +147,7 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
             if (offset != Vector2.Zero) MoveContent(offset);
         }
 
+        ShowScrollbar();
         var now = ContentScreenMin();
         if (_hasPrev && now != _prevContentScreen)
         {
@@ -141,6 +162,22 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
     {
         _dragging = false;
         velocity = Vector2.Zero;
+    }
+
+    private void ShowScrollbar()
+    {
+        if (verticalScrollbarHandle is not { } handle || content == null) return;
+        var view = ViewRect.GetScreenRect();
+        var c = content.GetScreenRect();
+        var shown = c.height > 0f ? Math.Clamp(view.height / c.height, 0.08f, 1f) : 1f;
+        var track = handle.parent?.gameObject;
+        if (track != null && track.activeSelf != shown < 1f) track.SetActive(shown < 1f);
+        if (shown >= 1f) return;
+        var from = (1f - shown) * Math.Clamp(GetNormalized(1), 0f, 1f);
+        handle.anchorMin = new Vector2(0f, from);
+        handle.anchorMax = new Vector2(1f, from + shown);
+        handle.offsetMin = Vector2.Zero;
+        handle.offsetMax = Vector2.Zero;
     }
 
     private Vector2 Restrict(Vector2 v) => new(horizontal ? v.X : 0f, vertical ? v.Y : 0f);

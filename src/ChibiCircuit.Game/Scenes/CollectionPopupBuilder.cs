@@ -69,6 +69,7 @@ internal static class CollectionPopupBuilder
         scroll.viewport = viewport;
         scroll.horizontal = false;
         scroll.vertical = true;
+        scroll.verticalScrollbarHandle = ScrollBar(viewport);
 
         // The template waits in a closed holder; its copies under the content are shown with the popup.
         var templates = Rect("Templates", popup.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

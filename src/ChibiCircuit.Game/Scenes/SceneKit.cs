@@ -128,4 +128,21 @@ internal static class SceneKit
         root.gameObject.SetActive(false);
         return (root.gameObject, panel);
     }
+
+    /// <summary>
+    /// A thin bar along the right edge of a scroll view's viewport (over the content, not scrolled with it): a faint
+    /// track and a violet handle whose length and place the scroll view sets. Returns the handle.
+    /// </summary>
+    public static RectTransform ScrollBar(RectTransform viewport)
+    {
+        var track = Rect("ScrollBar", viewport, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(12, 0));
+        track.anchorMin = new Vector2(1f, 0f);
+        track.anchorMax = new Vector2(1f, 1f);
+        track.offsetMin = new Vector2(-18, 12);
+        track.offsetMax = new Vector2(-6, -12);
+        Image(track, ButtonSprite, new Color(0.23f, 0.14f, 0.34f, 0.12f));
+        var handle = Rect("Handle", track, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Image(handle, ButtonSprite, new Color(0.55f, 0.4f, 0.9f, 0.75f));
+        return handle;
+    }
 }

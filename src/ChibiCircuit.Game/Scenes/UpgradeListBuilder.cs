@@ -67,6 +67,7 @@ internal static class UpgradeListBuilder
         scroll.viewport = viewport;
         scroll.horizontal = false;
         scroll.vertical = true;
+        scroll.verticalScrollbarHandle = ScrollBar(viewport);
 
         foreach (var type in UpgradeTable.Types) r.Rows.Add(Row(content, type));
         r.Popup = popup;
