@@ -279,10 +279,18 @@ public sealed class ServiceFaces : IFullScreenAdPresenter, IBannerPresenter, ICo
         }
     }
 
+    /// <summary>A full-screen advertisement ignores presses this long after it opened: a tap meant for the game is no click on it.</summary>
+    public const float AdPressGuardSeconds = 0.5f;
+
     private bool PointFullScreen(FacePointer pointer)
     {
         var top = Top;
         if (_pressedFace != null && !ReferenceEquals(_pressedFace, top)) Disarm();
+        if (pointer.Pressed && top is OpenAd ad && ad.Presentation.SinceOpened.TotalSeconds < AdPressGuardSeconds)
+        {
+            Disarm();
+            return true;
+        }
         if (pointer.Pressed)
         {
             _pressedFace = top;

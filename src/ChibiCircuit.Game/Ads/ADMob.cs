@@ -32,7 +32,8 @@ public partial class ADMob : SingletonPersistent<ADMob>
         AppOpen = 2,
     }
 
-    private const float PacingSeconds = 30f;
+    // Game time between two interstitials: the setting ads.interstitialPacingMs, 30 s unless it says otherwise.
+    private static float PacingSeconds => (float)Scenes.GameSettings.Current.Ads.InterstitialPacing.TotalSeconds;
     private const int MaxRetries = 3;
     private const float FirstRetryDelay = 1f;
     internal const string FailedToLoadMessage = "<size=60%>Failed to load AD...</size> \nPlease try it later!";

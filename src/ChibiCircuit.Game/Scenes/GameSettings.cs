@@ -137,6 +137,7 @@ public sealed class GameSettings
             LoadLatency = ads.Milliseconds("loadLatencyMs", d.LoadLatency, 60_000),
             SlowLatency = ads.Milliseconds("slowLatencyMs", d.SlowLatency, 120_000),
             RewardCountdown = ads.Milliseconds("rewardCountdownMs", d.RewardCountdown, 120_000),
+            InterstitialPacing = ads.Milliseconds("interstitialPacingMs", d.InterstitialPacing, 3_600_000),
         };
     }
 

@@ -70,6 +70,17 @@ public sealed class AdPresentation
         }
     }
 
+    /// <summary>How long the advertisement has been open (zero before it opens), on the network's clock.</summary>
+    public TimeSpan SinceOpened
+    {
+        get
+        {
+            TimeSpan? openedAt;
+            lock (_gate) openedAt = _openedAt;
+            return openedAt is { } start && _scheduler.Now > start ? _scheduler.Now - start : TimeSpan.Zero;
+        }
+    }
+
     /// <summary>True once the countdown of a rewarded advertisement has ended and the reward was granted.</summary>
     public bool RewardEarned
     {

@@ -33,6 +33,9 @@ public sealed record AdSettings
     /// <summary>How long a rewarded advertisement plays before it grants its reward and can be closed.</summary>
     public TimeSpan RewardCountdown { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>Game time between two interstitial advertisements ("ads.interstitialPacingMs", default 30 s).</summary>
+    public TimeSpan InterstitialPacing { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>The unit of <paramref name="format"/> that the test switch selects.</summary>
     public string UnitFor(AdFormat format) => (UseTestAds ? TestUnits : ProductionUnits).For(format);
 

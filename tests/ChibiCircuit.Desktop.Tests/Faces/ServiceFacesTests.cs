@@ -84,6 +84,24 @@ public sealed class ServiceFacesTests : IDisposable
         Assert.DoesNotContain(_f.Lines, l => l.Contains("reward"));
     }
 
+    // A tap meant for the game that lands as an interstitial opens is no click on the advertisement.
+    [Fact]
+    public void A_full_screen_ad_ignores_presses_for_its_first_half_second()
+    {
+        var ad = _f.Load<InterstitialAd>(AdFormat.Interstitial);
+        _f.Show(ad);
+        _f.Scheduler.AdvanceSeconds(0.3);
+        Assert.True(_f.Click(OnTheCard));
+        // Pressed inside the half second, let go after it: still nothing.
+        Assert.True(_f.Press(OnTheCard));
+        _f.Scheduler.AdvanceSeconds(0.3);
+        Assert.True(_f.Release(OnTheCard));
+        Assert.DoesNotContain(_f.Lines, l => l.StartsWith("Advertisement clicked"));
+
+        Assert.True(_f.Click(OnTheCard));
+        Assert.Contains("Advertisement clicked: interstitial.", _f.Lines);
+    }
+
     [Fact]
     public void A_press_and_release_that_do_not_begin_and_end_on_the_same_button_do_nothing()
     {

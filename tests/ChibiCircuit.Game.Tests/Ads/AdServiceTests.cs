@@ -105,6 +105,20 @@ public sealed class AdServiceTests
         Assert.Single(calls);
     }
 
+    [Theory]
+    [InlineData(null, 20, false)]
+    [InlineData(null, 31, true)]
+    [InlineData(8.0, 9, true)]
+    public void TheInterstitialPacingIsASettingOf30SecondsByDefault(double? pacingSeconds, int played, bool due)
+    {
+        var settings = pacingSeconds is { } s
+            ? new ChibiCircuit.Game.Scenes.GameSettings { Ads = new AdSettings { InterstitialPacing = TimeSpan.FromSeconds(s) } }
+            : null;
+        using var game = LiveGame.AsAPlayer(platform: p => settings == null ? p : p with { Settings = settings });
+        game.StepSeconds(played);
+        Assert.Equal(due, Ads.FlagInterstitial);
+    }
+
     [Fact]
     public void ARewardedRequestWithoutAnAdTellsThePlayerKeepsTheCompletionAndStillRestartsTheInterstitialClock()
     {
