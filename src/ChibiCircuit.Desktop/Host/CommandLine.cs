@@ -120,6 +120,7 @@ public static class CommandLine
             Backend = backendUrl,
             ClockOffset = offset,
             RecordSounds = result.GetValue(recordSounds),
+            SizeGiven = result.GetResult(width) != null || result.GetResult(height) != null,
         }, 0);
     }
 

@@ -83,6 +83,7 @@ public static class DesktopApp
         private FacePainter? _facePainter;
         private StartupPhases? _phases;
         private ArtPreparation? _art;
+        private WindowPlace? _place;
         private bool _window;
         private bool _quit;
 
@@ -129,6 +130,8 @@ public static class DesktopApp
             _window = true;
             _phases.Mark("window");
             Raylib.SetWindowMinSize(180, 320);
+            _place = new WindowPlace(dataDir);
+            if (!options.SizeGiven && options.Frames == null) _place.Restore();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
 
@@ -200,7 +203,9 @@ public static class DesktopApp
                     if (!pointerTaken) pointer.Feed(engine.Input, box, events, mouse);
                     var wheel = pump.TakeWheel();
                     if (!pointerTaken && wheel != 0f) engine.Input.Scroll(box.WindowToCanvas(mouse), wheel);
-                    if (pump.TakeKey(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
+                    if (pump.HasKey(KeyboardKey.Escape)) engine.Input.KeyDown(Engine.KeyCode.Escape);
+                    if (pump.HasKey(KeyboardKey.F11)) _place?.ToggleFullScreen();
+                    pump.ClearKeys();
                     engine.Step(dt);
                 }
                 else
@@ -298,6 +303,10 @@ public static class DesktopApp
         public void TearDown()
         {
             Step("the quit save", () => _engine?.Quit());
+            Step("the window's place", () =>
+            {
+                if (_window && !options.SizeGiven && options.Frames == null) _place?.Save();
+            });
             Step("the faces", () => _faces?.ShutDown());
             Step("the backend", () => _backend?.DisposeAsync().AsTask().GetAwaiter().GetResult());
             Step("the audio device", () => _audio?.Dispose());

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>How far the game's clock runs from the system's (--clock-offset); null for the system's own.</summary>
     public TimeSpan? ClockOffset { get; init; }
 
+    /// <summary>The command line named the window's size (--width or --height): the saved size is neither used nor kept.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Sounds go to the log instead of the sound card (--record-sounds).</summary>
     public bool RecordSounds { get; init; }
 

@@ -127,13 +127,11 @@ internal sealed class InputPump : IDisposable
 
     private float _wheel;
 
-    /// <summary>True when <paramref name="key"/> was pressed since the last call; empties the key list.</summary>
-    public bool TakeKey(KeyboardKey key)
-    {
-        var found = _keys.Contains(key);
-        _keys.Clear();
-        return found;
-    }
+    /// <summary>True when <paramref name="key"/> was pressed since the keys were last cleared.</summary>
+    public bool HasKey(KeyboardKey key) => _keys.Contains(key);
+
+    /// <summary>Forgets the keys pressed so far (once a frame, after looking at them).</summary>
+    public void ClearKeys() => _keys.Clear();
 
     /// <summary>Forgets every waiting event (the game is in the background).</summary>
     public void Discard()

@@ -65,6 +65,37 @@ public sealed class WindowTests
         }
     }
 
+    // F11 goes to full screen and back; a window made smaller opens at that size and place at the next start.
+    [WindowFact(needsPointer: true)]
+    public void F11TogglesFullScreenAndTheWindowKeepsItsSizeAndPlace()
+    {
+        using var game = new GameProcess();
+        using (var p = game.Start("--consent", "accept", "--ads", "nofill"))
+        {
+            var window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
+            WaitFor(game, "First frame drawn");
+            XPointer.QuickKey(window, "F11");
+            WaitFor(game, "Full screen (F11).");
+            XPointer.QuickKey(window, "F11");
+            WaitFor(game, "Back to the window (F11).");
+            GameProcess.RunTool("xdotool", "windowsize", window, "400", "700");
+            Thread.Sleep(800);
+            GameProcess.RunTool("kill", "-TERM", p.Id.ToString());
+            var (code, output) = game.Finish(p, Timeout);
+            Assert.True(code == 0, output);
+        }
+        using (var p = game.Start("--consent", "accept", "--ads", "nofill"))
+        {
+            WaitFor(game, "The window opens where it was: 400×700");
+            GameProcess.RunTool("kill", "-TERM", p.Id.ToString());
+            game.Finish(p, Timeout);
+        }
+        // A size named on the command line wins, and is not kept.
+        var (exit, log) = game.Run(Timeout, "--frames", "5", "--width", "300", "--height", "600");
+        Assert.True(exit == 0, log);
+        Assert.DoesNotContain("opens where it was", log);
+    }
+
     private static void WaitFor(GameProcess game, string line)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
