@@ -95,6 +95,10 @@ public static class GameScene
         follow.area = binCollider;
 
         var game = managers.AddComponent<GameManager>();
+        var boost = hud.Canvas.gameObject.AddComponent<BoostChip>();
+        (boost.chip, boost.label, boost.incomeLine) = (hud.BoostChip.Chip, hud.BoostChip.Label, hud.CpsText.gameObject);
+        var waiting = hud.Canvas.gameObject.AddComponent<WaitingBoxesBadge>();
+        (waiting.badge, waiting.count, waiting.boxes) = (hud.WaitingBoxes.Badge, hud.WaitingBoxes.Count, boxGenerator);
         // The effect sounds: their own object, so their source never cuts a character's clip short.
         new GameObject("EffectSounds").AddComponent<EffectSoundPlayer>();
         game.reviewPanel = popups.Review;

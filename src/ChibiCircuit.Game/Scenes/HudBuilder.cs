@@ -17,6 +17,8 @@ internal static class HudBuilder
         public Text CoinText = null!;
         public Text GemText = null!;
         public Text CpsText = null!;
+        public (GameObject Chip, Text Label) BoostChip;
+        public (GameObject Badge, Text Count) WaitingBoxes;
         public Text ProfitRate = null!;
         public GameObject Fire = null!;
         public Text PentaTimer = null!;
@@ -68,6 +70,18 @@ internal static class HudBuilder
         // Under the coin counter, beside the income: the top edge's middle holds the home screen's tabs.
         r.ProfitRate = Text("ProfitRate", r.Canvas, new Vector2(0f, 1f), new Vector2(400, -150), new Vector2(150, 44), "", 36, Pink, outline: Color.white, outlineWidth: 3f);
         r.ProfitRate.gameObject.SetActive(false);
+
+        // The factor in force while the turbo or the five-fold bonus runs, and the boxes waiting for a free cell.
+        // The chip sits left of the income line (whose middle stays where it was), the badge over the creation button.
+        var chip = Image("BoostChip", r.Canvas, new Vector2(0f, 1f), new Vector2(92, -150), new Vector2(104, 46), ButtonSprite, Violet);
+        var chipText = Text("Factor", chip.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(100, 42), "", 32, Color.white, outline: Ink, outlineWidth: 2f);
+        chip.gameObject.SetActive(false);
+        r.BoostChip = (chip.gameObject, chipText);
+        var badge = Image("WaitingBoxes", r.Canvas, new Vector2(1f, 0f), new Vector2(-160, 430), new Vector2(250, 56), ButtonSprite, new Color(1f, 1f, 1f, 0.9f));
+        Image("Icon", badge.transform, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(50, 50), Sprite("box/reward"), Color.white);
+        var badgeText = Text("Count", badge.transform, new Vector2(0.5f, 0.5f), new Vector2(22, 2), new Vector2(180, 44), "", 30, Ink);
+        badge.gameObject.SetActive(false);
+        r.WaitingBoxes = (badge.gameObject, badgeText);
 
         var fire = Rect("Fire", r.Canvas, top, new Vector2(40, -170), new Vector2(200, 80));
         Image("Flame", fire, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(72, 72), Sprite("icon/fire"), Color.white);
