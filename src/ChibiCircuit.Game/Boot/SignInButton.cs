@@ -13,6 +13,10 @@ public class SignInButton : MonoBehaviour
 {
     internal const string SignInLabel = "Sign in";
     internal const string SignedInLabel = "Signed in";
+    internal const string GuestLabel = "Signed in as a guest";
+
+    // Long enough for most names; a longer one is cut with an ellipsis so the row keeps its size.
+    private const int NameRoom = 18;
     internal const string NoSignIn = "Sign-in is not available in this run";
 
     public Button button = null!;
@@ -39,7 +43,18 @@ public class SignInButton : MonoBehaviour
     private void Show(bool done)
     {
         _shownDone = done;
-        label.text = done ? SignedInLabel : SignInLabel;
+        label.text = done ? SignedInText(LogInManager.Instance?.auth?.CurrentUser) : SignInLabel;
         button.interactable = !done;
+    }
+
+    /// <summary>What the row says once signed in: which account (its name, else its address), or that it is a guest.</summary>
+    internal static string SignedInText(Services.Backend.Http.HostedUser? user)
+    {
+        if (user == null) return SignedInLabel;
+        if (user.IsAnonymous) return GuestLabel;
+        var name = (string.IsNullOrWhiteSpace(user.DisplayName) ? user.Email : user.DisplayName)?.Trim();
+        if (string.IsNullOrEmpty(name)) return SignedInLabel;
+        if (name.Length > NameRoom) name = name[..(NameRoom - 1)].TrimEnd() + "…";
+        return SignedInLabel + ": " + name;
     }
 }

@@ -103,7 +103,7 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
             Assert.True(LogIn.Login.activeSelf);
             Assert.Equal(LogInManager.SignedIn, LogIn.statusText!.text);
             first.Game.Step();
-            Assert.Equal((SignInButton.SignedInLabel, false), (SettingsButton.label.text, SettingsButton.button.interactable));
+            Assert.Equal(("Signed in: " + DisplayName, false), (SettingsButton.label.text, SettingsButton.button.interactable));
             LogIn.Login.SetActive(false);
             first.Press(SettingsButton.button);
             LogIn.StartLogInProcesee();
@@ -169,7 +169,7 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
         LogIn.StartLogInProcesee();
         game.Game.Step();
         Assert.False(LogIn.Login.activeSelf);
-        Assert.Equal(SignInButton.SignedInLabel, SettingsButton.label.text);
+        Assert.Equal(SignInButton.GuestLabel, SettingsButton.label.text);
         Assert.Empty(game.Game.Errors);
     }
 
