@@ -11,7 +11,10 @@ internal static class ConsentFaceLayout
     public static readonly Vector2 BadgeCentre = new(540, 440);
     public const float BadgeRadius = 66f;
     public static readonly FaceRect Title = new(120, 530, 840, 90);
-    public static readonly FaceRect Message = new(150, 640, 780, 580);
+    public static readonly FaceRect Message = new(150, 640, 780, 540);
+
+    /// <summary>Under the message: the answer in force, when the player opened the form again to change it.</summary>
+    public static readonly FaceRect InForce = new(150, 1190, 780, 60);
     public static readonly FaceRect Decline = new(140, 1270, 380, 150);
     public static readonly FaceRect Accept = new(560, 1270, 380, 150);
 

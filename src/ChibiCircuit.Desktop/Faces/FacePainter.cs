@@ -127,6 +127,7 @@ internal sealed class FacePainter
         _draw.Text("\u2665", FaceRect.Around(badge + new Vector2(0, 4), 120, 120), 70, FaceDraw.Fade(Color.White, a));
         _draw.Text(prompt.Title, ConsentFaceLayout.Title, 58, FaceDraw.Fade(FaceDraw.Ink, a));
         _draw.Paragraph(prompt.Message, ConsentFaceLayout.Message, 40, FaceDraw.Fade(FaceDraw.Soft, a));
+        if (prompt.InForceLine is { } inForce) _draw.Text(inForce, ConsentFaceLayout.InForce, 36, FaceDraw.Fade(FaceDraw.Violet, a));
         _draw.Button(ConsentFaceLayout.Decline, FaceDraw.Sky, prompt.DeclineLabel, 52, held == FaceTarget.ConsentDecline, a);
         _draw.Button(ConsentFaceLayout.Accept, FaceDraw.Mint, prompt.AcceptLabel, 52, held == FaceTarget.ConsentAccept, a);
     }

@@ -35,7 +35,7 @@ public sealed class ConsentForm
             _events.Post(() => onDismissed(new FormError(FormErrorCode.InvalidOperation, "Another consent form is already open.")));
             return;
         }
-        var prompt = new ConsentPrompt(choice => _events.Post(() =>
+        var prompt = new ConsentPrompt(_service.AnswerBeforeReset, choice => _events.Post(() =>
         {
             _service.Record(choice);
             _service.ReleaseScreen(this);

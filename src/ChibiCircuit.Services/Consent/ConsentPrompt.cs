@@ -9,7 +9,22 @@ public sealed class ConsentPrompt
     private readonly Action<ConsentChoice> _answered;
     private int _choice;
 
-    internal ConsentPrompt(Action<ConsentChoice> answered) => _answered = answered;
+    internal ConsentPrompt(ConsentChoice inForce, Action<ConsentChoice> answered)
+    {
+        InForce = inForce;
+        _answered = answered;
+    }
+
+    /// <summary>The answer in force when the form opened (the player asked to change it), or none at a first start.</summary>
+    public ConsentChoice InForce { get; }
+
+    /// <summary>A line for the face: the answer in force, or null when there is none.</summary>
+    public string? InForceLine => InForce switch
+    {
+        ConsentChoice.Accepted => "Your choice now: accepted",
+        ConsentChoice.Declined => "Your choice now: declined",
+        _ => null,
+    };
 
     /// <summary>The form's heading.</summary>
     public string Title => "Your privacy choice";

@@ -18,6 +18,16 @@ public sealed class EmulatedConsentService : IConsentService
     private IConsentFormPresenter _presenter;
     private ConsentStatus _status = ConsentStatus.Unknown;
     private ConsentChoice _choice;
+    private ConsentChoice _previous;
+
+    /// <summary>The answer in force before the last <see cref="Reset"/> (none when there was none): what the next form shows.</summary>
+    internal ConsentChoice AnswerBeforeReset
+    {
+        get
+        {
+            lock (_gate) return _choice != ConsentChoice.None ? _choice : _previous;
+        }
+    }
     private bool _tag;
     private ConsentForm? _onScreen;
 
@@ -151,6 +161,8 @@ public sealed class EmulatedConsentService : IConsentService
     {
         lock (_gate)
         {
+            // The form shown next tells the player what was in force until now.
+            if (_choice != ConsentChoice.None) _previous = _choice;
             _choice = ConsentChoice.None;
             if (_status == ConsentStatus.Obtained) _status = ConsentStatus.Required;
         }

@@ -208,6 +208,21 @@ public sealed class ConsentServiceTests : IDisposable
         Assert.Equal(ConsentStatus.Required, next.Status);
     }
 
+    // The form the player opens again to change the answer says which answer was in force; a first form says none.
+    [Fact]
+    public void AFormOpenedAgainAfterAResetShowsTheAnswerInForce()
+    {
+        var (service, face) = Start(ConsentChoice.Declined);
+        Update(service);
+        LoadAndShow(service);
+        Assert.Equal((ConsentChoice.None, null), (face.Last!.InForce, face.Last.InForceLine));
+
+        service.Reset();
+        Update(service);
+        LoadAndShow(service);
+        Assert.Equal((ConsentChoice.Declined, "Your choice now: declined"), (face.Last!.InForce, face.Last.InForceLine));
+    }
+
     [Theory]
     [InlineData("accept", true, ConsentChoice.Accepted)]
     [InlineData(" Decline ", true, ConsentChoice.Declined)]
