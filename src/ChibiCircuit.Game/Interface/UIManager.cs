@@ -46,6 +46,13 @@ public class UIManager : Singleton<UIManager>
     public Button destroyButton = null!;
     public Button CodeADOpenButton = null!;
     public GameObject boosterBoxPanel = null!;
+
+    /// <summary>The lines under the box offers that say what they give.</summary>
+    public Text boosterExplain = null!;
+    public Text codeExplain = null!;
+
+    /// <summary>Reward boxes the locked box's advertisement gives.</summary>
+    public const int LockedBoxReward = 10;
     public GameObject BoosterReward = null!;
     public Button boosterADButton = null!;
     public Button boosterBuyButton = null!;
@@ -262,6 +269,7 @@ public class UIManager : Singleton<UIManager>
 
     public void ShowCodeBoxPanel(Box _box)
     {
+        codeExplain.text = RewardText.LockedBox(LockedBoxReward);
         codeBoxPanel.SetActive(true);
         destroyButton.onClick.RemoveAllListeners();
         destroyButton.onClick.AddListener(() =>
@@ -277,7 +285,7 @@ public class UIManager : Singleton<UIManager>
             ads.AddMethodOnRewardAdComplete(() =>
             {
                 _box.Init();
-                boxGenerator.AddRewardBox(10);
+                boxGenerator.AddRewardBox(LockedBoxReward);
                 codeBoxPanel.SetActive(false);
             });
             ads.ShowRewardedAd();
@@ -287,7 +295,9 @@ public class UIManager : Singleton<UIManager>
 
     public void ShowBoosterBoxPanel(Box _box, int type)
     {
-        Action followUp = type == 0 ? () => roulette.GetReward(7, false) : () => roulette.GetReward(2, false);
+        var sector = type == 0 ? 7 : 2;
+        Action followUp = () => roulette.GetReward(sector, false);
+        boosterExplain.text = roulette != null && sector < roulette.Rewards.Count ? RewardText.Explain(roulette.Rewards[sector]) : "";
 
         var rewards = BoosterReward.transform;
         for (var i = 0; i < rewards.childCount; i++) rewards.GetChild(i).gameObject.SetActive(false);

@@ -154,6 +154,8 @@ public static class GameScene
         ui.destroyButton = popups.CodeDestroy;
         ui.CodeADOpenButton = popups.CodeAdOpen;
         ui.boosterBoxPanel = popups.BoosterBox;
+        ui.boosterExplain = popups.BoosterExplain;
+        ui.codeExplain = popups.CodeExplain;
         ui.BoosterReward = popups.BoosterReward;
         ui.boosterADButton = popups.BoosterAd;
         ui.boosterBuyButton = popups.BoosterBuy;

@@ -23,6 +23,8 @@ internal static class PopupBuilder
         public Image GetRewardImage = null!;
         public Text GetRewardText = null!;
         public GameObject CodeBox = null!;
+        public Text CodeExplain = null!;
+        public Text BoosterExplain = null!;
         public Button CodeDestroy = null!;
         public Button CodeAdOpen = null!;
         public GameObject BoosterBox = null!;
@@ -74,6 +76,7 @@ internal static class PopupBuilder
         var (code, cp) = Popup("CodeBoxPanel", canvas, new Vector2(760, 720));
         Text("Title", cp, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(700, 90), "Locked box", 60, Pink, outline: Ink, outlineWidth: 4f);
         Image("Box", cp, mid, new Vector2(0, 60), new Vector2(260, 260), Sprite("box/code", 192, 192), Color.white);
+        r.CodeExplain = Text("Explain", cp, mid, new Vector2(0, -135), new Vector2(690, 70), "", 34, Violet);
         r.CodeDestroy = Button("DestroyButton", cp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Pink, "Discard", 46);
         r.CodeAdOpen = Button("ADOpenButton", cp, new Vector2(0.5f, 0f), new Vector2(170, 100), new Vector2(300, 120), Sky, "Open", 46);
         r.CodeAdOpen.gameObject.SetActive(false);
@@ -89,6 +92,7 @@ internal static class PopupBuilder
         Image("RewardBoxes", rewards, mid, Vector2.Zero, new Vector2(280, 280), Sprite("box/reward", 192, 192), Color.white).gameObject.SetActive(false);
         Image("Penta", rewards, mid, Vector2.Zero, new Vector2(260, 260), Sprite("icon/fire"), Color.white).gameObject.SetActive(false);
         r.BoosterReward = rewards.gameObject;
+        r.BoosterExplain = Text("Explain", bp, mid, new Vector2(0, -150), new Vector2(690, 70), "", 34, Violet);
         r.BoosterAd = Button("ADButton", bp, new Vector2(0.5f, 0f), new Vector2(-170, 100), new Vector2(300, 120), Sky, "Free", 46);
         r.BoosterAd.gameObject.SetActive(false);
         r.BoosterAd.tag = AddAdToAllButtons.AdButtonTag;

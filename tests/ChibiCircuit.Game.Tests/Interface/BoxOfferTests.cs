@@ -25,6 +25,10 @@ public sealed class BoxOfferTests
         Assert.Equal(kind == 0, rewards.GetChild(0).gameObject.activeSelf);
         Assert.Equal(kind == 1, rewards.GetChild(1).gameObject.activeSelf);
         Assert.False(LiveGame.Ui.boosterADButton.gameObject.activeSelf);
+        // A line says what the box gives: the wheel's reward of its kind, in words.
+        var reward = Engine.GameObject.FindObjectOfType<ChibiCircuit.Game.Features.Roulette>()!.Rewards[kind == 0 ? 7 : 2];
+        Assert.Equal(ChibiCircuit.Game.Interface.RewardText.Explain(reward), LiveGame.Ui.boosterExplain.text);
+        Assert.Contains(reward.value.ToString(System.Globalization.CultureInfo.CurrentCulture), LiveGame.Ui.boosterExplain.text);
     }
 
     [Fact]
@@ -71,6 +75,7 @@ public sealed class BoxOfferTests
 
         LiveGame.Ui.ShowCodeBoxPanel(box);
         Assert.True(LiveGame.Ui.codeBoxPanel.activeSelf);
+        Assert.Equal("Watch an advertisement to open it: 10 reward boxes", LiveGame.Ui.codeExplain.text);
         Assert.False(LiveGame.Ui.CodeADOpenButton.gameObject.activeSelf);
 
         game.Press(LiveGame.Ui.destroyButton);
