@@ -41,6 +41,8 @@ internal static class MysteryPopupBuilder
         var progress = Rect("ProgressPanel", panel, mid, new Vector2(0, -85), new Vector2(960, 800));
         Text("Hint", progress, mid, new Vector2(0, 300), new Vector2(920, 110), "Watch an ad to open each box.\nOpen the whole row to earn a key!", 36, Ink);
         BuildRow(progress, table.FrameCount);
+        // What the frames' rewards read as: "X8" is eight boxes, a number with s is seconds of turbo.
+        Text("Legend", progress, mid, new Vector2(0, -172), new Vector2(920, 50), "\u201cX8\u201d: eight reward boxes  \u2022  \u201c30s\u201d: 30 seconds of turbo", 30, Violet);
         var counter = Image("KeyCounter", progress, mid, new Vector2(0, -250), new Vector2(300, 110), Panel, Color.white);
         Image("Key", counter.transform, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(96, 96), Sprite("icon/key"), Color.white);
         var keyCount = Text("KeyCountText", counter.transform, mid, new Vector2(40, 2), new Vector2(180, 90), "", 56, Violet);

@@ -40,6 +40,7 @@ internal static class WheelPopupBuilder
         var close = PopupBuilder.CloseButton(panel);
         close.onClick.AddListener(() => root.SetActive(false));
         PopupBuilder.ClosesWith(root, close);
+        Text("Legend", panel, mid, new Vector2(0, -246), new Vector2(900, 40), Legend(table), 28, Violet);
 
         Image("Glow", panel, mid, WheelCentre, new Vector2(WheelSize + 140, WheelSize + 140), Sprite("ui/glow"), new Color(1f, 0.85f, 0.5f, 0.8f));
         var axis = Image("Wheel", panel, mid, WheelCentre, new Vector2(WheelSize, WheelSize), Sprite("wheel/face", 512, 512), Color.white).rectTransform;
@@ -108,5 +109,19 @@ internal static class WheelPopupBuilder
     {
         var rad = degrees * MathF.PI / 180f;
         return new Vector2(-MathF.Sin(rad) * r, MathF.Cos(rad) * r);
+    }
+
+    // What the sectors' captions mean, one phrase a kind of reward the wheel holds, in the sectors' order.
+    private static string Legend(WheelTable table)
+    {
+        var kinds = table.Sectors.Select(s => s.Reward.type).Distinct().Select(type => type switch
+        {
+            RouletteRewardType.Turbo => "turbo seconds",
+            RouletteRewardType.Gem => "gems",
+            RouletteRewardType.Coin => "seconds of five-fold income",
+            RouletteRewardType.Box => "reward boxes",
+            _ => null,
+        }).Where(k => k != null);
+        return "Win " + string.Join(", ", kinds);
     }
 }
