@@ -78,9 +78,18 @@ public class StoreReview : MonoBehaviour
         OnMainThread(() =>
         {
             if (ADMob.Instance is { } ads) ads.isGDPRShowing = true;
-            manager.LaunchReviewFlow(info);
+            var flow = manager.LaunchReviewFlow(info);
+            // A rating given is thanked for; "not now" is left at that.
+            flow.Completed += done =>
+            {
+                if (done.Error == ReviewErrorCode.NoError && done.GetResult() is { Stars: > 0 })
+                    OnMainThread(() => Interface.UIManager.Instance?.ShowNotifyMessage(ThanksLine));
+            };
         });
     }
+
+    /// <summary>Shown once the player has given a rating.</summary>
+    public const string ThanksLine = "Thank you for your rating!";
 
     /// <summary>Opens the store's app-details page of this application: the page of the settings with <c>id</c> set to the application identifier.</summary>
     public void OpenUrl() => Application.OpenURL(StorePageFor(GameSettings.Current.Review.StorePageUrl, Application.identifier));

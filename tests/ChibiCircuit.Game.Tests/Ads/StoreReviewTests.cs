@@ -65,6 +65,8 @@ public sealed class StoreReviewTests : IDisposable
         game.StepUntil(() => face.PresentedCount == 1, 2);
         Assert.Contains(StoreReview.InfoPresentLine, Lines(game));
         Assert.True(face.Last!.Submit(5));
+        game.StepSeconds(0.5);
+        Assert.Equal(StoreReview.ThanksLine, LiveGame.Ui.notifyMessage.text); // a rating is thanked for
 
         // The dialog held the screen: coming back from it is not a return from the background.
         AwayAndBack(game);
