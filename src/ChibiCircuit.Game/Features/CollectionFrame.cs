@@ -1,5 +1,6 @@
 using System.Globalization;
 using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Tweening;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Interface;
 using ChibiCircuit.Game.Track;
@@ -55,9 +56,22 @@ public class CollectionFrame : MonoBehaviour
         if (nameText != null) nameText.text = racinggirlData is { IsOpend: true } ? racinggirlData.DisplayName : "";
     }
 
+    // How far a locked frame swings aside, in canvas units.
+    private const float LockedShake = 12f;
+
     internal void OnButtonClicked()
     {
-        if (Lock.activeSelf || racinggirlData == null) return;
+        if (racinggirlData == null) return;
+        if (Lock.activeSelf)
+        {
+            // Locked: a soft shake says so; nothing opens and no character sounds.
+            // The cover with its lock shakes (the frame itself is placed by the grid every frame). An even number of
+            // there-and-back swings ends where it began; a shake under way finishes first.
+            var cover = Lock.transform;
+            cover.DOKill(true);
+            cover.DOMove(cover.position + new Vector3(LockedShake * cover.lossyScale.X, 0f, 0f), 0.05f).SetLoops(6, LoopType.Yoyo);
+            return;
+        }
         UIManager.Instance.ShowIllustration(racinggirlData);
     }
 }

@@ -34,6 +34,9 @@ public class UIManager : Singleton<UIManager>
     public Button creaetionADButton = null!;
     public GameObject illustrationPanel = null!;
     public Image illustrationImage = null!;
+
+    /// <summary>Under the illustration: the character's name, grade and income on the track.</summary>
+    public Text? illustrationCaption;
     public GameObject unlockPanel = null!;
     public Image unlockImage = null!;
     public Text ProductionPerSecText = null!;
@@ -181,6 +184,9 @@ public class UIManager : Singleton<UIManager>
     {
         GameManager.Instance.PlaySound(_data.AudioClip);
         illustrationImage.sprite = _data.Image_Illustration;
+        if (illustrationCaption != null)
+            illustrationCaption.text = string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0}  \u2022  Lv. {1}  \u2022  {2}/sec on the track",
+                _data.DisplayName, _data.Grade, NumberFormatter.FormatNumber(_data.ProductionPerSec));
         illustrationPanel.SetActive(true);
     }
 

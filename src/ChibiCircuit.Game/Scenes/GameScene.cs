@@ -142,6 +142,7 @@ public static class GameScene
         ui.creaetionADButton = hud.CreateAd;
         ui.illustrationPanel = popups.Illustration;
         ui.illustrationImage = popups.IllustrationImage;
+        ui.illustrationCaption = popups.IllustrationCaption;
         ui.unlockPanel = popups.Unlock;
         ui.unlockImage = popups.UnlockImage;
         ui.ProductionPerSecText = popups.UnlockProduction;

@@ -19,6 +19,7 @@ internal static class PopupBuilder
         public Button UnlockContinue = null!;
         public GameObject Illustration = null!;
         public Image IllustrationImage = null!;
+        public Text IllustrationCaption = null!;
         public GameObject GetReward = null!;
         public Image GetRewardImage = null!;
         public Text GetRewardText = null!;
@@ -58,6 +59,8 @@ internal static class PopupBuilder
         var (illu, ip) = Popup("IllustrationPanel", canvas, new Vector2(900, 1360));
         r.IllustrationImage = Image("Illustration", ip, mid, new Vector2(0, 40), new Vector2(820, 1230), null, Color.white);
         r.IllustrationImage.preserveAspect = true;
+        var plate = Image("CaptionPlate", ip, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(820, 80), ButtonSprite, new Color(1f, 1f, 1f, 0.9f));
+        r.IllustrationCaption = Text("Caption", plate.transform, mid, new Vector2(0, 2), new Vector2(800, 70), "", 38, Ink);
         var illuClose = CloseButton(ip);
         illuClose.onClick.AddListener(() => illu.SetActive(false));
         ClosesWith(illu, illuClose);

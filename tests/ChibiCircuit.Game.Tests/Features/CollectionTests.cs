@@ -94,16 +94,25 @@ public sealed class CollectionTests
         var audio = LiveGame.GameManager._audioSource;
         var frames = Frames();
 
+        var place = frames[1].Lock.transform.position;
         game.Tap(LiveGame.ScreenOf(frames[1]));
         Assert.False(LiveGame.Ui.illustrationPanel.activeSelf);
         Assert.Null(audio.clip);
         Assert.False(audio.isPlaying);
+        // A soft shake says it is locked, and the frame ends where it was.
+        game.Step();
+        Assert.NotEqual(place, frames[1].Lock.transform.position);
+        game.StepSeconds(0.6);
+        Assert.Equal(place, frames[1].Lock.transform.position);
 
         game.Tap(LiveGame.ScreenOf(frames[0]));
         Assert.True(LiveGame.Ui.illustrationPanel.activeSelf);
         Assert.Same(LiveGame.Records[0].Image_Illustration, LiveGame.Ui.illustrationImage.sprite);
         Assert.Same(LiveGame.Records[0].AudioClip, audio.clip);
         Assert.True(audio.isPlaying);
+        // Under it: the character's name, grade and income on the track.
+        var record = LiveGame.Records[0];
+        Assert.Equal($"{record.DisplayName}  \u2022  Lv. {record.Grade}  \u2022  {record.ProductionPerSec}/sec on the track", LiveGame.Ui.illustrationCaption!.text);
         // The illustration opens over the gallery.
         Assert.True(LiveGame.Ui.illustrationPanel.transform.GetSiblingIndex() > Popup.transform.GetSiblingIndex());
     }
