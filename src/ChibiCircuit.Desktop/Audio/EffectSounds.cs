@@ -3,7 +3,7 @@ namespace ChibiCircuit.Desktop.Audio;
 /// <summary>The scores of the interface and event sounds.</summary>
 internal static class EffectSounds
 {
-    public static IReadOnlyList<string> Keys { get; } = ["ui/click", "coin", "merge", "unlock", "whoosh", "error", "popup"];
+    public static IReadOnlyList<string> Keys { get; } = ["ui/click", "coin", "merge", "unlock", "whoosh", "error", "popup", "music/loop"];
 
     public static SoundScore? Compose(string key) => key switch
     {
@@ -14,8 +14,32 @@ internal static class EffectSounds
         "whoosh" => Whoosh(),
         "error" => Error(),
         "popup" => Popup(),
+        "music/loop" => MusicLoop(),
         _ => null,
     };
+
+    /// <summary>
+    /// A quiet music loop of 9.6 s: four bars of soft triangle chords (C, Am, F, G) under a slow bell melody, at
+    /// 100 beats a minute, with nothing sounding past its end so it repeats without a seam.
+    /// </summary>
+    private static SoundScore MusicLoop()
+    {
+        var score = new SoundScore();
+        const double beat = 0.6;
+        int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
+        int[] melody = [76, 79, 77, 76, 72, 74, 76, 72, 69, 72, 74, 72, 71, 74, 72, 71];
+        var pad = new Adsr(0.25, 0.4, 0.7, 0.5);
+        for (var bar = 0; bar < 4; bar++)
+        {
+            var at = bar * 4 * beat;
+            foreach (var note in chords[bar]) score.Note(at, 4 * beat - 0.55, Midi(note), Instrument.Triangle, 0.16, pad);
+            score.Note(at, 2 * beat - 0.2, Midi(chords[bar][0] - 12), Instrument.Sine, 0.22, new Adsr(0.02, 0.3, 0.6, 0.2));
+            score.Note(at + 2 * beat, 2 * beat - 0.3, Midi(chords[bar][0] - 12), Instrument.Sine, 0.18, new Adsr(0.02, 0.3, 0.6, 0.2));
+        }
+        for (var i = 0; i < melody.Length; i++)
+            score.Note(i * beat, 0.05, Midi(melody[i]), Instrument.FmBell, 0.12, Adsr.Struck(0.45, 0.3));
+        return score;
+    }
 
     /// <summary>A neutral blip, played in place of a sound nobody has made.</summary>
     public static SoundScore Blip() => new SoundScore()

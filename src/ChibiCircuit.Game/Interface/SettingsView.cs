@@ -28,6 +28,26 @@ public class SettingsView : MonoBehaviour
     /// <summary>How far either side of the switch's middle the knob sits.</summary>
     public float knobTravel = 40f;
 
+    /// <summary>The master volume, in tenths, and the music switch.</summary>
+    public Button volumeDown = null!;
+    public Button volumeUp = null!;
+    public Text volumeLabel = null!;
+    public Button musicButton = null!;
+    public Text musicLabel = null!;
+
+    /// <summary>How loud the music loop plays under the master volume.</summary>
+    public const float MusicLevel = 0.35f;
+
+    private float _volume = 1f;
+    private bool _musicOn = true;
+    private AudioSource? _music;
+
+    /// <summary>The master volume the player chose (the sound switch silences it without changing it).</summary>
+    public float Volume => _volume;
+
+    /// <summary>True while the music loop is meant to play.</summary>
+    public bool IsMusicOn => _musicOn;
+
     /// <summary>Switches the frame rate between <see cref="FullFrameRate"/> and <see cref="LowFrameRate"/>.</summary>
     public Button frameRateButton = null!;
     public Text frameRateLabel = null!;
@@ -49,7 +69,16 @@ public class SettingsView : MonoBehaviour
 
     protected override void Awake()
     {
+        _volume = SavedVolume();
         ApplySound(SaveStore.Current?.LoadBool(KeyStore.SoundOnKey, true) ?? true);
+        _music = gameObject.AddComponent<AudioSource>();
+        _music.playOnAwake = false;
+        _music.loop = true;
+        _music.volume = MusicLevel;
+        _music.clip = AudioClip.Create("Music", "music/loop", 9.6f);
+        volumeDown.onClick.AddListener(() => SetVolume(_volume - 0.1f));
+        volumeUp.onClick.AddListener(() => SetVolume(_volume + 0.1f));
+        musicButton.onClick.AddListener(() => SetMusic(!_musicOn));
         versionText.text = "Ver. " + Application.version;
         soundButton.onClick.AddListener(ToggleSound);
         frameRateButton.onClick.AddListener(ToggleFrameRate);
@@ -67,7 +96,43 @@ public class SettingsView : MonoBehaviour
     private void ToggleSound() => SetSound(!_soundOn);
 
     // After every Awake: the game's own start sets the full rate, and the player's choice goes over it.
-    protected override void Start() => ApplyFrameRate(SavedFrameRate());
+    protected override void Start()
+    {
+        ApplyFrameRate(SavedFrameRate());
+        ApplyMusic(SaveStore.Current?.LoadBool(KeyStore.MusicOnKey, true) ?? true);
+    }
+
+    /// <summary>Sets the master volume (0 to 1, kept in tenths) and remembers it.</summary>
+    public void SetVolume(float volume)
+    {
+        _volume = Math.Clamp(MathF.Round(volume * 10f) / 10f, 0f, 1f);
+        ApplySound(_soundOn);
+        SaveStore.Current?.SaveFloat(KeyStore.VolumeKey, _volume);
+    }
+
+    /// <summary>Turns the music loop on or off and remembers it.</summary>
+    public void SetMusic(bool on)
+    {
+        ApplyMusic(on);
+        SaveStore.Current?.SaveBool(KeyStore.MusicOnKey, on);
+    }
+
+    private void ApplyMusic(bool on)
+    {
+        _musicOn = on;
+        musicLabel.text = on ? "On" : "Off";
+        if (_music == null) return;
+        if (on && !_music.isPlaying) _music.Play();
+        else if (!on && _music.isPlaying) _music.Stop();
+    }
+
+    private static float SavedVolume()
+    {
+        var saved = SaveStore.Current?.LoadFloat(KeyStore.VolumeKey, 1f) ?? 1f;
+        if (float.IsFinite(saved) && saved is >= 0f and <= 1f) return saved;
+        Debug.LogWarning($"The saved volume {saved} is not between 0 and 1; full volume is used.");
+        return 1f;
+    }
 
     /// <summary>The frame rate in force, as the settings show it.</summary>
     public int FrameRate => Application.targetFrameRate > 0 ? Application.targetFrameRate : FullFrameRate;
@@ -97,7 +162,8 @@ public class SettingsView : MonoBehaviour
     private void ApplySound(bool on)
     {
         _soundOn = on;
-        AudioListener.volume = on ? 1f : 0f;
+        AudioListener.volume = on ? _volume : 0f;
+        if (volumeLabel != null) volumeLabel.text = (int)MathF.Round(_volume * 100f) + "%";
         soundLabel.text = on ? "On" : "Off";
         soundIcon.sprite = on ? soundOnSprite : soundOffSprite;
         soundSwitch.color = on ? switchOnColor : switchOffColor;

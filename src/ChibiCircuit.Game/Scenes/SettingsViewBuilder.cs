@@ -32,9 +32,10 @@ internal static class SettingsViewBuilder
         Image(panel, Sprite("ui/white", 4, 4), new Color(1f, 0.95f, 0.98f, 0.94f), raycast: true);
         panel.gameObject.AddComponent<EscapeCloses>();
 
-        var cardSize = new Vector2(900, 1100 + 1.13f * RowHeight);
-        Image("CardShadow", panel, mid, new Vector2(8, -14), cardSize, Panel, new Color(0.23f, 0.14f, 0.34f, 0.22f));
-        var card = Rect("Card", panel, mid, Vector2.Zero, cardSize);
+        var cardSize = new Vector2(900, 1100 + 3.39f * RowHeight);
+        // A little below the middle: the card's badge stays clear of the home screen's tabs.
+        Image("CardShadow", panel, mid, new Vector2(8, -64), cardSize, Panel, new Color(0.23f, 0.14f, 0.34f, 0.22f));
+        var card = Rect("Card", panel, mid, new Vector2(0, -50), cardSize);
         Image(card, Panel, Cream);
 
         // The header: a gear on a violet badge over the card's edge, the title between two spinning stars.
@@ -53,7 +54,7 @@ internal static class SettingsViewBuilder
             pulse.Duration = 0.9f;
         }
 
-        var rows = Rect("Rows", card, top, new Vector2(0, -280 - 2.8f * RowHeight), new Vector2(RowWidth, 5.6f * RowHeight));
+        var rows = Rect("Rows", card, top, new Vector2(0, -280 - 3.95f * RowHeight), new Vector2(RowWidth, 7.9f * RowHeight));
         var layout = rows.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 0.13f * RowHeight;
         layout.childAlignment = TextAnchor.UpperCenter;
@@ -64,6 +65,8 @@ internal static class SettingsViewBuilder
 
         var view = host.AddComponent<SettingsView>();
         SoundRow(rows, view);
+        VolumeRow(rows, view);
+        (view.musicButton, view.musicLabel) = ChipRow(rows, MusicButtonName, "home/sound", "Music", "On");
         FrameRateRow(rows, view);
         view.rateButton = RowButton("RateGameButton", rows, Gold, "home/star", "Rate the game");
         view.privacyButton = RowButton("PrivacyButton", rows, Sky, "home/privacy", "Privacy choice");
@@ -98,6 +101,38 @@ internal static class SettingsViewBuilder
         view.knobTravel = 48f;
         view.soundKnob = Image("Knob", toggle.transform, mid, new Vector2(48, 2), new Vector2(74, 74), Sprite("ui/circle"), Color.white).rectTransform;
         view.soundLabel = Text("State", row, new Vector2(1f, 0.5f), new Vector2(-290, 4), new Vector2(110, 80), "On", 44, Violet, TextAnchor.MiddleRight);
+    }
+
+    public const string MusicButtonName = "MusicButton";
+
+    // The volume row: the label, a minus, the volume in tenths, a plus.
+    private static void VolumeRow(RectTransform rows, SettingsView view)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        var row = Rect("VolumeRow", rows, mid, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        Image(row, ButtonSprite, Color.FromHex("#F3ECFF"));
+        Text("Label", row, left, new Vector2(240, 4), new Vector2(320, 90), "Volume", 54, Ink, TextAnchor.MiddleLeft);
+        view.volumeDown = Button("VolumeDown", row, right, new Vector2(-330, 4), new Vector2(100, 100), Violet, "\u2212", 60);
+        view.volumeLabel = Text("Value", row, right, new Vector2(-210, 4), new Vector2(140, 80), "100%", 44, Violet);
+        view.volumeUp = Button("VolumeUp", row, right, new Vector2(-90, 4), new Vector2(100, 100), Violet, "+", 60);
+    }
+
+    // A row whose whole face is the button, with an icon, a label and a chip that shows the state.
+    private static (Button, Text) ChipRow(RectTransform rows, string name, string icon, string label, string state)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var row = Rect(name, rows, mid, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var face = Image(row, ButtonSprite, Color.FromHex("#F3ECFF"), raycast: true);
+        var button = row.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        Image("Icon", row, left, new Vector2(90, 4), new Vector2(100, 100), Sprite(icon), Color.white);
+        Text("Label", row, left, new Vector2(330, 4), new Vector2(320, 90), label, 54, Ink, TextAnchor.MiddleLeft);
+        var chip = Image("State", row, new Vector2(1f, 0.5f), new Vector2(-150, 4), new Vector2(230, 92), ButtonSprite, Violet);
+        var text = Text("Text", chip.transform, mid, Vector2.Zero, new Vector2(210, 80), state, 44, Color.white);
+        return (button, text);
     }
 
     // The frame-rate row: a clock, the label, and the rate in force; the whole row switches between 60 and 30.

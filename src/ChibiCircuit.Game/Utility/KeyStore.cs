@@ -43,6 +43,12 @@ public static class KeyStore
     /// <summary>The settings view's sound switch: true (the default) plays sound, false mutes the game.</summary>
     public const string SoundOnKey = "isSoundOn";
 
+    /// <summary>The master volume the player chose in the settings, 0 to 1 in tenths.</summary>
+    public const string VolumeKey = "volume";
+
+    /// <summary>Whether the music loop plays (default on).</summary>
+    public const string MusicOnKey = "isMusicOn";
+
     /// <summary>The frame rate the player chose in the settings: 30 or 60.</summary>
     public const string FrameRateKey = "frameRate";
 

@@ -43,6 +43,29 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheVolumeStepsInTenthsTheSwitchSilencesItAndTheMusicSwitchHoldsInTheNextRun()
+    {
+        using var game = new LiveGame();
+        Assert.Equal((1f, "100%", true, "On"), (AudioListener.volume, View.volumeLabel.text, View.IsMusicOn, View.musicLabel.text));
+        Open(game);
+
+        game.Press(View.volumeDown);
+        game.Press(View.volumeDown);
+        game.Press(View.volumeUp);
+        Assert.Equal((0.9f, "90%"), (AudioListener.volume, View.volumeLabel.text));
+        Assert.Equal(0.9f, game.Store.LoadFloat(KeyStore.VolumeKey));
+        game.Press(View.soundButton);
+        Assert.Equal(0f, AudioListener.volume);
+        game.Press(View.soundButton);
+        Assert.Equal(0.9f, AudioListener.volume);
+
+        game.Press(View.musicButton);
+        Assert.Equal((false, "Off"), (View.IsMusicOn, View.musicLabel.text));
+        game.Restart();
+        Assert.Equal((false, 0.9f, "90%"), (View.IsMusicOn, AudioListener.volume, View.volumeLabel.text));
+    }
+
+    [Fact]
     public void TheFrameRateRowSwitchesBetweenSixtyAndThirtyAndTheChoiceHoldsInTheNextRun()
     {
         using var game = new LiveGame();
