@@ -59,7 +59,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice Recording()
     {
         Debug.Log("Sounds are recorded in the log, not played (--record-sounds).");
-        return new RaylibAudioDevice(new RecordingSoundBackend(), _ => new short[1]);
+        return new RaylibAudioDevice(new RecordingSoundBackend());
     }
 
     /// <summary>

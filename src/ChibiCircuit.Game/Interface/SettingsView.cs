@@ -121,9 +121,16 @@ public class SettingsView : MonoBehaviour
     {
         _musicOn = on;
         musicLabel.text = on ? "On" : "Off";
+        PlayMusicIfHeard();
+    }
+
+    // The loop plays while the music is on and anything can be heard; with the sound off or the volume at 0 it stops.
+    private void PlayMusicIfHeard()
+    {
         if (_music == null) return;
-        if (on && !_music.isPlaying) _music.Play();
-        else if (!on && _music.isPlaying) _music.Stop();
+        var heard = _musicOn && AudioListener.volume > 0f;
+        if (heard && !_music.isPlaying) _music.Play();
+        else if (!heard && _music.isPlaying) _music.Stop();
     }
 
     private static float SavedVolume()
@@ -164,6 +171,7 @@ public class SettingsView : MonoBehaviour
         _soundOn = on;
         AudioListener.volume = on ? _volume : 0f;
         if (volumeLabel != null) volumeLabel.text = (int)MathF.Round(_volume * 100f) + "%";
+        PlayMusicIfHeard();
         soundLabel.text = on ? "On" : "Off";
         soundIcon.sprite = on ? soundOnSprite : soundOffSprite;
         soundSwitch.color = on ? switchOnColor : switchOffColor;

@@ -12,7 +12,7 @@ public class SoundSynthTests
     public void EveryKnownKeyRendersALevelledSoundThatStartsAndEndsAtRest()
     {
         var keys = SoundSynth.KnownKeys(Grades);
-        Assert.Equal(Grades + 7, keys.Distinct().Count());
+        Assert.Equal(Grades + EffectSounds.Keys.Count, keys.Distinct().Count());
 
         var faults = new List<string>();
         foreach (var key in keys)

@@ -84,7 +84,7 @@ public sealed class CommandLineTests
         Assert.True(code == 0, error);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "d", Frames = 0, Screenshot = "s.png", DumpLayout = "l.json", Seed = -3, Online = false, Width = 90, Height = 8192, Scene = "Showcase",
+            DataDir = "d", Frames = 0, Screenshot = "s.png", DumpLayout = "l.json", Seed = -3, Online = false, Width = 90, Height = 8192, SizeGiven = true, Scene = "Showcase",
             Ads = AdFillMode.NoFill, Consent = ConsentChoice.Declined,
         }, options);
         Assert.Equal(new DesktopOptions(), Parse("").Options);
