@@ -18,5 +18,5 @@ public static class RewardText
 
     /// <summary>What the locked box's advertisement opens.</summary>
     public static string LockedBox(int boxes) =>
-        string.Format(CultureInfo.CurrentCulture, "Watch an advertisement to open it: {0} reward boxes", boxes);
+        string.Format(CultureInfo.CurrentCulture, "Watch an ad to open it: {0} reward boxes", boxes);
 }

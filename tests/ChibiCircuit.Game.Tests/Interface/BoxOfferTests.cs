@@ -75,7 +75,7 @@ public sealed class BoxOfferTests
 
         LiveGame.Ui.ShowCodeBoxPanel(box);
         Assert.True(LiveGame.Ui.codeBoxPanel.activeSelf);
-        Assert.Equal("Watch an advertisement to open it: 10 reward boxes", LiveGame.Ui.codeExplain.text);
+        Assert.Equal("Watch an ad to open it: 10 reward boxes", LiveGame.Ui.codeExplain.text);
         Assert.False(LiveGame.Ui.CodeADOpenButton.gameObject.activeSelf);
 
         game.Press(LiveGame.Ui.destroyButton);
