@@ -37,11 +37,13 @@ public static class CommandLine
         var ads = Value("--ads", "How the advertising network fills requests: fill, nofill or slow (default: the setting ads.fill).");
         var consent = Value("--consent", "Answer the consent form by itself: accept, decline or none (default: the setting consent.answer; none leaves it to the player).");
         var backend = Value("--backend", "Use the backend server at this address (http on this machine, else https) instead of starting one in the game.");
+        var exportSave = Value("--export-save", "Write the whole save to this file (a backup to keep), say where, and exit.");
+        var importSave = Value("--import-save", "Replace the save by the one in this file after checking it completely (the replaced save is kept as a backup file beside it), and exit; a bad file is refused with exit code 2.");
         var recordSounds = Switch("--record-sounds", "Write each sound the game plays into the log (\"Sound played: merge\") instead of playing it (for tests and support).");
         var clockOffset = Value("--clock-offset", "Run the game's clock this far from the system's, such as -1d, 3h30m or 365d (for tests and support; up to 10 years either way).");
 
         var root = new RootCommand("Chibi Circuit: a merge-and-idle racing game.");
-        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend, clockOffset, recordSounds }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, frames, screenshot, dumpLayout, artSheet, seed, online, offline, width, height, scene, ads, consent, backend, clockOffset, recordSounds, exportSave, importSave }) root.Options.Add(o);
 
         if (args.Any(a => a is "-h" or "--help" or "-?"))
         {
@@ -52,7 +54,7 @@ public static class CommandLine
         var problems = result.Errors.Select(e => e.Message).ToList();
         var reader = new ValueReader(result, problems);
 
-        var paths = new[] { dataDir, screenshot, dumpLayout, artSheet }.ToDictionary(o => o, o => reader.Text(o, "a path"));
+        var paths = new[] { dataDir, screenshot, dumpLayout, artSheet, exportSave, importSave }.ToDictionary(o => o, o => reader.Text(o, "a path"));
         var f = reader.Whole(frames, 0, int.MaxValue, "a whole number of frames, 0 or more");
         var s = reader.Whole(seed, int.MinValue, int.MaxValue, "a whole number");
         var w = reader.Whole(width, MinWidth, MaxSize, $"a whole number of pixels from {MinWidth} to {MaxSize}") ?? 540;
@@ -93,7 +95,8 @@ public static class CommandLine
         var isOnline = result.GetValue(online);
         var isOffline = result.GetValue(offline);
         if (paths[screenshot] != null && f == null && !reader.Failed(frames)) problems.Add("--screenshot needs --frames.");
-        foreach (var target in new[] { screenshot, dumpLayout, artSheet })
+        if (paths[exportSave] != null && paths[importSave] != null) problems.Add("--export-save and --import-save exclude each other.");
+        foreach (var target in new[] { screenshot, dumpLayout, artSheet, exportSave })
             if (paths[target] is { } file && OutputFileProblem(file) is { } problem) problems.Add($"{target.Name} {problem}.");
         if (isOnline && isOffline) problems.Add("--online and --offline exclude each other.");
         if (problems.Count > 0)
@@ -120,6 +123,8 @@ public static class CommandLine
             Backend = backendUrl,
             ClockOffset = offset,
             RecordSounds = result.GetValue(recordSounds),
+            ExportSave = paths[exportSave],
+            ImportSave = paths[importSave],
             SizeGiven = result.GetResult(width) != null || result.GetResult(height) != null,
         }, 0);
     }

@@ -48,6 +48,21 @@ public static class DesktopApp
             return 1;
         }
         Debug.LogFilePath = Path.Combine(dataDir, "chibi-circuit.log");
+        if (options.ExportSave != null || options.ImportSave != null)
+        {
+            // One plain line on the terminal, said by the command itself; the log keeps the details.
+            var console = Debug.WriteToConsole;
+            Debug.WriteToConsole = false;
+            try
+            {
+                return options.ExportSave != null ? SaveFiles.Export(dataDir, options.ExportSave) : SaveFiles.Import(dataDir, options.ImportSave!);
+            }
+            finally
+            {
+                Debug.WriteToConsole = console;
+                Debug.LogFilePath = null;
+            }
+        }
         Debug.Log($"Chibi Circuit {Engine.Application.version} starting; data folder {dataDir}");
 
         var run = new DesktopRun(options, dataDir, startClock);

@@ -25,6 +25,12 @@ public sealed record DesktopOptions
     /// <summary>The command line named the window's size (--width or --height): the saved size is neither used nor kept.</summary>
     public bool SizeGiven { get; init; }
 
+    /// <summary>--export-save: write the save to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>--import-save: replace the save by this file's and exit.</summary>
+    public string? ImportSave { get; init; }
+
     /// <summary>Sounds go to the log instead of the sound card (--record-sounds).</summary>
     public bool RecordSounds { get; init; }
 

@@ -162,6 +162,24 @@ internal sealed class SaveDatabase : IDisposable
         Run(db, _upsert);
     }
 
+    /// <summary>Replaces every row by <paramref name="entries"/> in one transaction: all of them or, on a failure, none.</summary>
+    /// <exception cref="SqliteException">The write failed; the file holds what it held before.</exception>
+    public void ReplaceAll(IReadOnlyDictionary<string, SaveEntry> entries)
+    {
+        Execute(_connection, "BEGIN IMMEDIATE");
+        try
+        {
+            Execute(_connection, "DELETE FROM kv");
+            foreach (var (key, entry) in entries) Upsert(key, entry);
+            Execute(_connection, "COMMIT");
+        }
+        catch
+        {
+            Execute(_connection, "ROLLBACK");
+            throw;
+        }
+    }
+
     /// <summary>Removes one key at once (autocommit).</summary>
     /// <exception cref="SqliteException">The write failed.</exception>
     public void Delete(string key)

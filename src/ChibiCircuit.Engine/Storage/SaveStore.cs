@@ -189,6 +189,42 @@ public sealed class SaveStore : IDisposable
     public DateTime LoadDateTime(string key, DateTime defaultValue) =>
         TryLoad(key, SaveValueType.DateTime, out var entry) ? new DateTime(entry.Bits, DateTimeKind.Utc) : defaultValue;
 
+    /// <summary>Every readable value with its type, sorted by key: what a backup file holds.</summary>
+    public IReadOnlyList<SavedValue> Snapshot()
+    {
+        lock (_gate)
+            return _entries.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => SavedValue.Of(e.Key, e.Value)).ToList();
+    }
+
+    /// <summary>
+    /// Replaces everything saved by <paramref name="values"/>, in memory and in the file in one transaction (a failure
+    /// leaves the file as it was and returns false, with the reason in the log).
+    /// </summary>
+    public bool ReplaceAll(IReadOnlyList<SavedValue> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var entries = values.ToDictionary(v => v.Key, v => v.ToEntry(), StringComparer.Ordinal);
+        lock (_gate)
+        {
+            if (_database != null)
+            {
+                try
+                {
+                    _database.ReplaceAll(entries);
+                }
+                catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+                {
+                    Debug.LogError($"The save {FilePath} could not be replaced ({e.Message}); it is left as it was.");
+                    return false;
+                }
+            }
+            _entries.Clear();
+            foreach (var (key, entry) in entries) _entries[key] = entry;
+            _unreadableKeys.Clear();
+            return true;
+        }
+    }
+
     /// <summary>Closes the file. Later saves are kept in memory only and log an error.</summary>
     public void Dispose()
     {
