@@ -122,6 +122,7 @@ public sealed class SaveStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            if (_stopped) return;
             _entries.Remove(key);
             _unreadableKeys.Remove(key);
             WriteThrough(key, null);
@@ -358,11 +359,28 @@ public sealed class SaveStore : IDisposable
         Debug.LogWarning($"Save key '{key}' in {FilePath} is skipped: {reason}. The row is left in the file.");
     }
 
+    /// <summary>
+    /// From now on nothing more is written to the file (the game that replaced its save by an imported one closes, and
+    /// its own last writes must not go over the import); values still change in memory.
+    /// </summary>
+    public void StopSaving(string why)
+    {
+        lock (_gate)
+        {
+            if (_stopped) return;
+            _stopped = true;
+            Debug.Log($"The save {FilePath} takes no more writes in this run: {why}.");
+        }
+    }
+
+    private bool _stopped;
+
     private void Save(string key, SaveEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            if (_stopped) return;
             _entries[key] = entry;
             if (_unreadableKeys.Remove(key))
                 Debug.LogWarning($"Save key '{key}': the unreadable row in the file is replaced by a {SaveValueCodec.Name(entry.Type)} value.");

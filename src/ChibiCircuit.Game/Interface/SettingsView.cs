@@ -55,6 +55,16 @@ public class SettingsView : MonoBehaviour
     public const int FullFrameRate = 60;
     public const int LowFrameRate = 30;
 
+    /// <summary>The backup file buttons and the confirmation an import asks for.</summary>
+    public Button exportButton = null!;
+    public Button importButton = null!;
+    public GameObject importConfirm = null!;
+    public Text importSummary = null!;
+    public Button importReplace = null!;
+    public Button importCancel = null!;
+
+    private SaveBackup.Contents? _pendingImport;
+
     public Button rateButton = null!;
     public Button privacyButton = null!;
     public Text versionText = null!;
@@ -79,6 +89,14 @@ public class SettingsView : MonoBehaviour
         volumeDown.onClick.AddListener(() => SetVolume(_volume - 0.1f));
         volumeUp.onClick.AddListener(() => SetVolume(_volume + 0.1f));
         musicButton.onClick.AddListener(() => SetMusic(!_musicOn));
+        exportButton.onClick.AddListener(ExportSave);
+        importButton.onClick.AddListener(OfferImport);
+        importReplace.onClick.AddListener(ReplaceSave);
+        importCancel.onClick.AddListener(() =>
+        {
+            _pendingImport = null;
+            importConfirm.SetActive(false);
+        });
         versionText.text = "Ver. " + Application.version;
         soundButton.onClick.AddListener(ToggleSound);
         frameRateButton.onClick.AddListener(ToggleFrameRate);
@@ -131,6 +149,82 @@ public class SettingsView : MonoBehaviour
         var heard = _musicOn && AudioListener.volume > 0f;
         if (heard && !_music.isPlaying) _music.Play();
         else if (!heard && _music.isPlaying) _music.Stop();
+    }
+
+    /// <summary>Writes the whole save to a new file in the backup folder and says where.</summary>
+    public void ExportSave()
+    {
+        if (SaveStore.Current is not { } store) return;
+        var path = Path.Combine(BackupFolder.Path, BackupFolder.NewName("chibi-circuit-save"));
+        try
+        {
+            SaveBackup.Write(path, store.Snapshot(), Application.version, Clock.UtcNow);
+            Debug.Log($"The save is exported to {path}.");
+            UIManager.Instance.ShowNotifyMessage("Saved to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The save could not be exported to {path}: {e.Message}");
+            UIManager.Instance.ShowNotifyMessage("The save could not be written to " + BackupFolder.Path);
+        }
+    }
+
+    /// <summary>Reads the newest backup file of the folder, checks it, and asks before it replaces this save.</summary>
+    public void OfferImport()
+    {
+        var newest = BackupFolder.Newest();
+        if (newest == null)
+        {
+            UIManager.Instance.ShowNotifyMessage("No backup file in " + BackupFolder.Path);
+            return;
+        }
+        var contents = SaveBackup.TryRead(newest, Application.version, out var problem);
+        if (contents == null)
+        {
+            Debug.LogWarning(problem);
+            UIManager.Instance.ShowNotifyMessage(problem);
+            return;
+        }
+        _pendingImport = contents;
+        importSummary.text = string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0}\n\nExported {1:yyyy-MM-dd HH:mm} (UTC)\n{2}",
+            SaveSummary.Of(contents.Values), contents.ExportedAt, Path.GetFileName(newest));
+        importConfirm.SetActive(true);
+    }
+
+    // The player confirmed: this save goes to a backup file, the imported one takes its place, and the game closes so
+    // that nothing of this run is written over it; the next start plays the imported save.
+    private void ReplaceSave()
+    {
+        var contents = _pendingImport;
+        _pendingImport = null;
+        importConfirm.SetActive(false);
+        if (contents == null || SaveStore.Current is not { } store) return;
+        var kept = Path.Combine(BackupFolder.Path, BackupFolder.NewName("before-import"));
+        try
+        {
+            SaveBackup.Write(kept, store.Snapshot(), Application.version, Clock.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The save could not be kept as {kept} ({e.Message}); it is not replaced.");
+            UIManager.Instance.ShowNotifyMessage("Your save could not be kept, so it is not replaced.");
+            return;
+        }
+        if (!store.ReplaceAll(contents.Values))
+        {
+            UIManager.Instance.ShowNotifyMessage("The save could not be replaced; it is as it was.");
+            return;
+        }
+        store.StopSaving("an imported save replaced it");
+        Debug.Log($"An imported save ({SaveSummary.Of(contents.Values)}) replaced the save; the one before is kept as {kept}. The game closes.");
+        UIManager.Instance.ShowNotifyMessage("Imported! The game closes now: start it again to play.");
+        StartCoroutine(QuitSoon());
+    }
+
+    private static System.Collections.IEnumerator QuitSoon()
+    {
+        yield return new WaitForSecondsRealtime(2.5f);
+        Application.Quit();
     }
 
     private static float SavedVolume()

@@ -18,7 +18,7 @@ internal static class SettingsViewBuilder
     public const string PanelName = "SettingsView";
 
     private const float RowWidth = 780f;
-    private const float RowHeight = 150f;
+    private const float RowHeight = 130f;
 
     public sealed record Result(GameObject Panel, SettingsView View, Button CloseButton, RectTransform SignInSlot);
 
@@ -32,7 +32,7 @@ internal static class SettingsViewBuilder
         Image(panel, Sprite("ui/white", 4, 4), new Color(1f, 0.95f, 0.98f, 0.94f), raycast: true);
         panel.gameObject.AddComponent<EscapeCloses>();
 
-        var cardSize = new Vector2(900, 1100 + 3.39f * RowHeight);
+        var cardSize = new Vector2(900, 440 + 9.04f * RowHeight);
         // A little below the middle: the card's badge stays clear of the home screen's tabs.
         Image("CardShadow", panel, mid, new Vector2(8, -64), cardSize, Panel, new Color(0.23f, 0.14f, 0.34f, 0.22f));
         var card = Rect("Card", panel, mid, new Vector2(0, -50), cardSize);
@@ -54,7 +54,7 @@ internal static class SettingsViewBuilder
             pulse.Duration = 0.9f;
         }
 
-        var rows = Rect("Rows", card, top, new Vector2(0, -280 - 3.95f * RowHeight), new Vector2(RowWidth, 7.9f * RowHeight));
+        var rows = Rect("Rows", card, top, new Vector2(0, -280 - 4.52f * RowHeight), new Vector2(RowWidth, 9.04f * RowHeight));
         var layout = rows.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 0.13f * RowHeight;
         layout.childAlignment = TextAnchor.UpperCenter;
@@ -70,11 +70,13 @@ internal static class SettingsViewBuilder
         FrameRateRow(rows, view);
         view.rateButton = RowButton("RateGameButton", rows, Gold, "home/star", "Rate the game");
         view.privacyButton = RowButton("PrivacyButton", rows, Sky, "home/privacy", "Privacy choice");
+        BackupRow(rows, view);
         // Filled by the sign-in button of the account sign-in; empty until then.
         var signIn = Rect(SignInSlotName, rows, mid, Vector2.Zero, new Vector2(RowWidth, RowHeight));
 
         view.versionText = Text("VersionText", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 50), "", 34, new Color(0.23f, 0.14f, 0.34f, 0.6f));
         var close = PopupBuilder.CloseButton(card);
+        ImportConfirmation(panel, view);
         panel.gameObject.SetActive(false);
         return new Result(panel.gameObject, view, close, signIn);
     }
@@ -104,6 +106,36 @@ internal static class SettingsViewBuilder
     }
 
     public const string MusicButtonName = "MusicButton";
+    public const string ExportButtonName = "ExportSaveButton";
+    public const string ImportButtonName = "ImportSaveButton";
+    public const string ReplaceButtonName = "ReplaceSaveButton";
+
+    // Two half-width buttons: the whole save to a backup file, and one read back.
+    private static void BackupRow(RectTransform rows, SettingsView view)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var row = Rect("BackupRow", rows, mid, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        view.exportButton = Button(ExportButtonName, row, mid, new Vector2(-RowWidth / 4f - 6, 0), new Vector2(RowWidth / 2f - 12, RowHeight), Violet, "Export save", 46);
+        view.importButton = Button(ImportButtonName, row, mid, new Vector2(RowWidth / 4f + 6, 0), new Vector2(RowWidth / 2f - 12, RowHeight), Violet, "Import save", 46);
+    }
+
+    // Asks before an imported save replaces this one, showing what the backup holds.
+    private static void ImportConfirmation(RectTransform panel, SettingsView view)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var shade = Fill("ImportConfirm", panel);
+        Image(shade, Sprite("ui/white", 4, 4), new Color(0.23f, 0.14f, 0.34f, 0.55f), raycast: true);
+        var card = Rect("Card", shade, mid, Vector2.Zero, new Vector2(860, 700));
+        Image(card, Panel, Cream);
+        Text("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(780, 90), "Import this save?", 58, Pink, outline: Ink, outlineWidth: 4f);
+        view.importSummary = Text("Summary", card, mid, new Vector2(0, 40), new Vector2(760, 300), "", 40, Ink);
+        view.importSummary.horizontalOverflow = HorizontalWrapMode.Wrap;
+        Text("Note", card, mid, new Vector2(0, -150), new Vector2(760, 60), "Your save now is kept as a backup file.", 32, Violet);
+        view.importCancel = Button("CancelImportButton", card, new Vector2(0.5f, 0f), new Vector2(-190, 100), new Vector2(330, 120), Sky, "Cancel", 46);
+        view.importReplace = Button(ReplaceButtonName, card, new Vector2(0.5f, 0f), new Vector2(190, 100), new Vector2(330, 120), Pink, "Replace", 46);
+        view.importConfirm = shade.gameObject;
+        shade.gameObject.SetActive(false);
+    }
 
     // The volume row: the label, a minus, the volume in tenths, a plus.
     private static void VolumeRow(RectTransform rows, SettingsView view)

@@ -64,7 +64,7 @@ public sealed class SignInWindowTests
         // The panel and the settings' button say so.
         var texts = WindowTests.ReadLayout(layout).Where(e => e.GetProperty("kind").GetString() == "text").ToList();
         Assert.Contains(texts, e => e.GetProperty("text").GetString() == "You are signed in.");
-        Assert.Contains(texts, e => e.GetProperty("path").GetString()!.Contains("SignInButton") && e.GetProperty("text").GetString() == "Signed in");
+        Assert.Contains(texts, e => e.GetProperty("path").GetString()!.Contains("SignInButton") && e.GetProperty("text").GetString()!.StartsWith("Signed in: "));
 
         // The record on the server: the desktop's account, once, as compact JSON with the user name first.
         var user = string.IsNullOrWhiteSpace(Environment.UserName) ? "player" : Environment.UserName;
