@@ -61,6 +61,7 @@ public static class BackendServer
         AuthEndpoints.Map(app);
         RealtimeEndpoints.Map(app);
         DocumentEndpoints.Map(app);
+        Saves.SaveEndpoints.Map(app);
         if (settings.Identity.Enabled) IdentityEndpoints.Map(app);
     }
 

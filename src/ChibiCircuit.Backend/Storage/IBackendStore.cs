@@ -1,5 +1,8 @@
 namespace ChibiCircuit.Backend.Storage;
 
+/// <summary>A user's cloud save: its revision, the device that wrote it, the save document and when (Unix seconds).</summary>
+public sealed record StoredSave(long Revision, string DeviceId, string Json, long UpdatedAt);
+
 /// <summary>One stored value of the realtime tree: a slash-separated path and the raw JSON written there.</summary>
 public readonly record struct StoredNode(string Path, string Json);
 
@@ -35,4 +38,14 @@ public interface IBackendStore : IAsyncDisposable
 
     /// <summary>Sets the document at <paramref name="path"/>, replacing any earlier one.</summary>
     Task SetDocumentAsync(string path, string json, CancellationToken cancellation);
+
+    /// <summary>The user's cloud save, or null.</summary>
+    Task<StoredSave?> GetSaveAsync(string userId, CancellationToken cancellation);
+
+    /// <summary>
+    /// Compare-and-set: stores the save as <paramref name="revision"/> only if the revision held is the one before it
+    /// (none held counts as 0). Returns whether it was stored and the revision held afterwards; of several writers of
+    /// one revision exactly one succeeds.
+    /// </summary>
+    Task<(bool Stored, long Revision)> PutSaveAsync(string userId, long revision, string deviceId, string json, CancellationToken cancellation);
 }

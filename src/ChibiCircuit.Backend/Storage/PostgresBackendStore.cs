@@ -25,6 +25,7 @@ internal sealed class PostgresBackendStore : SqlBackendStore
         "CREATE UNIQUE INDEX IF NOT EXISTS users_account ON users(issuer, subject)",
         "CREATE TABLE IF NOT EXISTS realtime_nodes(path TEXT COLLATE \"C\" PRIMARY KEY, value TEXT NOT NULL)",
         "CREATE TABLE IF NOT EXISTS documents(path TEXT COLLATE \"C\" PRIMARY KEY, value TEXT NOT NULL, updated_at BIGINT NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS saves(user_id TEXT PRIMARY KEY, revision BIGINT NOT NULL, device_id TEXT NOT NULL, document TEXT NOT NULL, updated_at BIGINT NOT NULL)",
     ];
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellation) =>

@@ -129,6 +129,36 @@ internal abstract class SqlBackendStore : IBackendStore
         return 0;
     }, cancellation);
 
+    public async Task<StoredSave?> GetSaveAsync(string userId, CancellationToken cancellation)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        await using var command = Execute(connection, null, "SELECT revision, device_id, document, updated_at FROM saves WHERE user_id = @user", ("user", userId));
+        await using var reader = await command.ExecuteReaderAsync(cancellation);
+        if (!await reader.ReadAsync(cancellation)) return null;
+        return new StoredSave(Convert.ToInt64(reader.GetValue(0)), reader.GetString(1), reader.GetString(2), Convert.ToInt64(reader.GetValue(3)));
+    }
+
+    // The update matches only the revision before; a first save inserts and meets any other first save at the key.
+    public Task<(bool Stored, long Revision)> PutSaveAsync(string userId, long revision, string deviceId, string json, CancellationToken cancellation) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            int changed;
+            await using (var update = Execute(connection, transaction,
+                             "UPDATE saves SET revision = @revision, device_id = @device, document = @document, updated_at = @now WHERE user_id = @user AND revision = @before",
+                             ("revision", revision), ("device", deviceId), ("document", json), ("now", Now()), ("user", userId), ("before", revision - 1)))
+                changed = await update.ExecuteNonQueryAsync(cancellation);
+            if (changed == 0 && revision == 1)
+            {
+                await using var insert = Execute(connection, transaction,
+                    "INSERT INTO saves(user_id, revision, device_id, document, updated_at) VALUES (@user, @revision, @device, @document, @now) ON CONFLICT(user_id) DO NOTHING",
+                    ("user", userId), ("revision", revision), ("device", deviceId), ("document", json), ("now", Now()));
+                changed = await insert.ExecuteNonQueryAsync(cancellation);
+            }
+            await using var held = Execute(connection, transaction, "SELECT revision FROM saves WHERE user_id = @user", ("user", userId));
+            var value = await held.ExecuteScalarAsync(cancellation);
+            return (changed == 1, value is null or DBNull ? 0L : Convert.ToInt64(value));
+        }, cancellation);
+
     public abstract ValueTask DisposeAsync();
 
     private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellation) =>

@@ -32,6 +32,7 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         "CREATE UNIQUE INDEX IF NOT EXISTS users_account ON users(issuer, subject)",
         "CREATE TABLE IF NOT EXISTS realtime_nodes(path TEXT COLLATE BINARY PRIMARY KEY, value TEXT NOT NULL)",
         "CREATE TABLE IF NOT EXISTS documents(path TEXT COLLATE BINARY PRIMARY KEY, value TEXT NOT NULL, updated_at INTEGER NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS saves(user_id TEXT PRIMARY KEY, revision INTEGER NOT NULL, device_id TEXT NOT NULL, document TEXT NOT NULL, updated_at INTEGER NOT NULL)",
     ];
 
     protected override async Task PrepareDatabaseAsync(DbConnection connection, CancellationToken cancellation)

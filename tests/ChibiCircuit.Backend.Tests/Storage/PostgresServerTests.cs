@@ -25,6 +25,18 @@ public sealed class PostgresServerTests(PostgresServerFixture server) : IClassFi
         Assert.Equal((HttpStatusCode.OK, record), await server.SendAsync(HttpMethod.Get, $"/documents/users/{user}", token));
     }
 
+    // Many writers of one revision on PostgreSQL: exactly one is stored, every other one hears of the conflict.
+    [SkippableFact]
+    public async Task OfManyWritersOfOneCloudSaveRevisionExactlyOneWins()
+    {
+        Skip.If(ThrowawayPostgres.Unavailable() != null, ThrowawayPostgres.Unavailable());
+        var (user, token) = await server.GuestAsync();
+        Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Put, $"/saves/{user}", token, Saves.CloudSaveTests.Body(1))).Status);
+        var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => server.SendAsync(HttpMethod.Put, $"/saves/{user}", token, Saves.CloudSaveTests.Body(2, "d" + i))));
+        Assert.Single(answers, a => a.Status == HttpStatusCode.OK);
+        Assert.Equal(15, answers.Count(a => a.Status == HttpStatusCode.Conflict));
+    }
+
     [SkippableFact]
     public async Task WhenTheDatabaseIsGoneTheServerAnswers503WithAClearMessage()
     {
