@@ -45,7 +45,8 @@ public interface IBackendStore : IAsyncDisposable
     /// <summary>
     /// Compare-and-set: stores the save as <paramref name="revision"/> only if the revision held is the one before it
     /// (none held counts as 0). Returns whether it was stored and the revision held afterwards; of several writers of
-    /// one revision exactly one succeeds.
+    /// one revision exactly one succeeds. The very same write sent again (same revision, device and document, as after
+    /// an answer lost on the way) counts as stored: a retry is safe.
     /// </summary>
     Task<(bool Stored, long Revision)> PutSaveAsync(string userId, long revision, string deviceId, string json, CancellationToken cancellation);
 }

@@ -154,9 +154,13 @@ internal abstract class SqlBackendStore : IBackendStore
                     ("user", userId), ("revision", revision), ("device", deviceId), ("document", json), ("now", Now()));
                 changed = await insert.ExecuteNonQueryAsync(cancellation);
             }
-            await using var held = Execute(connection, transaction, "SELECT revision FROM saves WHERE user_id = @user", ("user", userId));
-            var value = await held.ExecuteScalarAsync(cancellation);
-            return (changed == 1, value is null or DBNull ? 0L : Convert.ToInt64(value));
+            await using var held = Execute(connection, transaction, "SELECT revision, device_id, document FROM saves WHERE user_id = @user", ("user", userId));
+            await using var reader = await held.ExecuteReaderAsync(cancellation);
+            if (!await reader.ReadAsync(cancellation)) return (false, 0L);
+            var heldRevision = Convert.ToInt64(reader.GetValue(0));
+            // The same write again (its answer was lost on the way, and the device sends it once more) is no conflict.
+            var again = changed == 0 && heldRevision == revision && reader.GetString(1) == deviceId && reader.GetString(2) == json;
+            return (changed == 1 || again, heldRevision);
         }, cancellation);
 
     public abstract ValueTask DisposeAsync();

@@ -19,6 +19,8 @@ public sealed class CloudSaveTests(ServerFixture server) : IClassFixture<ServerF
         Assert.Equal(HttpStatusCode.NotFound, (await server.SendAsync(HttpMethod.Get, path, token)).Status);
 
         Assert.Equal((HttpStatusCode.OK, "{\"revision\":1}"), await server.SendAsync(HttpMethod.Put, path, token, Body(1)));
+        // The very same write again (its answer lost on the way) is safe to send: it counts as stored.
+        Assert.Equal((HttpStatusCode.OK, "{\"revision\":1}"), await server.SendAsync(HttpMethod.Put, path, token, Body(1)));
         foreach (var late in new[] { 1, 3, 0 })
         {
             var (status, answer) = await server.SendAsync(HttpMethod.Put, path, token, Body(late, "desk-2"));
