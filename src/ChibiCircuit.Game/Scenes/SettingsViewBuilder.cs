@@ -18,7 +18,7 @@ internal static class SettingsViewBuilder
     public const string PanelName = "SettingsView";
 
     private const float RowWidth = 780f;
-    private const float RowHeight = 130f;
+    private const float RowHeight = 124f;
 
     public sealed record Result(GameObject Panel, SettingsView View, Button CloseButton, RectTransform SignInSlot);
 
@@ -34,8 +34,8 @@ internal static class SettingsViewBuilder
 
         var cardSize = new Vector2(900, 440 + 9.04f * RowHeight);
         // A little below the middle: the card's badge stays clear of the home screen's tabs.
-        Image("CardShadow", panel, mid, new Vector2(8, -64), cardSize, Panel, new Color(0.23f, 0.14f, 0.34f, 0.22f));
-        var card = Rect("Card", panel, mid, new Vector2(0, -50), cardSize);
+        Image("CardShadow", panel, mid, new Vector2(8, -34), cardSize, Panel, new Color(0.23f, 0.14f, 0.34f, 0.22f));
+        var card = Rect("Card", panel, mid, new Vector2(0, -20), cardSize);
         Image(card, Panel, Cream);
 
         // The header: a gear on a violet badge over the card's edge, the title between two spinning stars.
