@@ -53,6 +53,14 @@ internal sealed class HeadlessGame : IDisposable
     public static T Named<T>(string name) where T : Component =>
         GameObject.FindObjectsOfType<T>().First(c => c.name == name);
 
+    /// <summary>Where a world point of the board or the track is drawn in the default window.</summary>
+    public static (float X, float Y) WindowOf(System.Numerics.Vector3 world)
+    {
+        var s = Camera.main.WorldToScreenPoint(world);
+        var p = Letterbox.For(540, 960).CanvasToWindow(new Vector2(s.X, s.Y));
+        return (p.X, p.Y);
+    }
+
     /// <summary>Where the middle of <paramref name="element"/> is drawn in the default window now.</summary>
     public static (float X, float Y) WindowCentreOf(Component element)
     {

@@ -1,9 +1,6 @@
-using System.Numerics;
-using ChibiCircuit.Desktop.Host;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Board;
 using ChibiCircuit.Game.Interface;
-using ECamera = ChibiCircuit.Engine.Camera;
 
 namespace ChibiCircuit.Desktop.Tests.Window;
 
@@ -32,20 +29,13 @@ public sealed class SoundWindowTests
         var soundRow = HeadlessGame.WindowCentreOf(view.soundButton);
         return new Places(
             HeadlessGame.WindowCentreOf(HeadlessGame.Named<Button>("CreateCoinButton")),
-            WindowOf(cells[0].transform.position + cells[0].offest),
-            WindowOf(cells[1].transform.position + cells[1].offest),
-            WindowOf(locked.transform.position + locked.offest),
-            WindowOf(ChibiManager.Instance.trackPoint.position),
+            HeadlessGame.WindowOf(cells[0].transform.position + cells[0].offest),
+            HeadlessGame.WindowOf(cells[1].transform.position + cells[1].offest),
+            HeadlessGame.WindowOf(locked.transform.position + locked.offest),
+            HeadlessGame.WindowOf(ChibiManager.Instance.trackPoint.position),
             HeadlessGame.WindowCentreOf(UIManager.Instance.continueButton),
             HeadlessGame.WindowCentreOf(settings),
             soundRow);
-    }
-
-    private static (float X, float Y) WindowOf(Vector3 world)
-    {
-        var s = ECamera.main.WorldToScreenPoint(world);
-        var p = Letterbox.For(540, 960).CanvasToWindow(new Vector2(s.X, s.Y));
-        return (p.X, p.Y);
     }
 
     private static int Heard(GameLog log, string key, int from) =>

@@ -7,7 +7,6 @@ using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Engine.UI;
 using ChibiCircuit.Game.Board;
 using ChibiCircuit.Game.Interface;
-using ECamera = ChibiCircuit.Engine.Camera;
 
 namespace ChibiCircuit.Desktop.Tests.Window;
 
@@ -35,17 +34,10 @@ public sealed partial class TutorialWindowTests
         var cells = SlotManager.Instance.slots;
         return new Places(
             HeadlessGame.WindowCentreOf(HeadlessGame.Named<Button>("CreateCoinButton")),
-            WindowOf(cells[0].transform.position + cells[0].offest),
-            WindowOf(cells[1].transform.position + cells[1].offest),
-            WindowOf(ChibiManager.Instance.trackPoint.position),
+            HeadlessGame.WindowOf(cells[0].transform.position + cells[0].offest),
+            HeadlessGame.WindowOf(cells[1].transform.position + cells[1].offest),
+            HeadlessGame.WindowOf(ChibiManager.Instance.trackPoint.position),
             HeadlessGame.WindowCentreOf(UIManager.Instance.continueButton));
-    }
-
-    private static (float X, float Y) WindowOf(Vector3 world)
-    {
-        var s = ECamera.main.WorldToScreenPoint(world);
-        var p = Letterbox.For(540, 960).CanvasToWindow(new Vector2(s.X, s.Y));
-        return (p.X, p.Y);
     }
 
     // The points of a hand line, from canvas units to the default window.
