@@ -21,7 +21,17 @@ internal sealed class PlayerSession : IDisposable
         _game = game;
         var from = new GameLog(game.LogFile).Lines().Count;
         Process = game.Start(args);
-        Window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
+        try
+        {
+            Window = XPointer.WaitForWindow(TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException)
+        {
+            // Say what the game did meanwhile: a window that never came is otherwise a riddle.
+            var state = Process.HasExited ? $"the game exited with code {Process.ExitCode}" : "the game is still running";
+            throw new TimeoutException($"The game window did not appear within 30 s; {state}. Its output:
+{game.Output}");
+        }
         Faces = new FaceDriver(game, Window, from);
         Faces.Log.WaitFor("The game scene takes over.", TimeSpan.FromSeconds(40), from);
         if (appOpenAd) Assert.True(Faces.CloseAppOpenAd(), "no app-open advertisement came");
