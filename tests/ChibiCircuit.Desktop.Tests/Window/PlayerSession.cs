@@ -29,8 +29,7 @@ internal sealed class PlayerSession : IDisposable
         {
             // Say what the game did meanwhile: a window that never came is otherwise a riddle.
             var state = Process.HasExited ? $"the game exited with code {Process.ExitCode}" : "the game is still running";
-            throw new TimeoutException($"The game window did not appear within 30 s; {state}. Its output:
-{game.Output}");
+            throw new TimeoutException($"The game window did not appear within 30 s; {state}. Its output:\n{game.Output}");
         }
         Faces = new FaceDriver(game, Window, from);
         Faces.Log.WaitFor("The game scene takes over.", TimeSpan.FromSeconds(40), from);
