@@ -7,12 +7,13 @@ using ChibiCircuit.Services.Backend.Http;
 using ChibiCircuit.Services.SignIn;
 
 // Load harness, not a timed test: N concurrent game clients (each its own BackendClient, so its own
-// connections) against an in-process server on a loopback port, for a fixed time per phase.
-//   dotnet run -c Release --project bench/ChibiCircuit.BackendBench -- [sqlite|postgres|all] [seconds] [clients]
+// connections) against in-process servers on loopback ports, for a fixed time per phase. "cluster" runs three
+// servers on one PostgreSQL database with the same keys, the clients spread over them in turn.
+//   dotnet run -c Release --project bench/ChibiCircuit.BackendBench -- [sqlite|postgres|cluster|all] [seconds] [clients]
 var which = args.Length > 0 ? args[0] : "all";
 var seconds = args.Length > 1 ? int.Parse(args[1]) : 10;
 var clients = args.Length > 2 ? int.Parse(args[2]) : 50;
-var stores = which == "all" ? ["sqlite", "postgres"] : new[] { which };
+var stores = which == "all" ? ["sqlite", "postgres", "cluster"] : new[] { which };
 ThrowawayPostgres.Durable = true;
 
 Console.WriteLine($"{clients} clients, {seconds} s a phase after a 2 s warm-up, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
@@ -20,24 +21,32 @@ Console.WriteLine($"{"store",-9} {"phase",-17} {"ops/s",8} {"p50 ms",8} {"p99 ms
 foreach (var store in stores)
 {
     var folder = Directory.CreateTempSubdirectory("chibi-bench-").FullName;
+    var hosts = new List<BackendHost>();
     try
     {
-        var settings = new BackendSettings();
-        if (store == "postgres") settings.PostgresConnectionString = await ThrowawayPostgres.NewDatabaseAsync();
-        await using var host = await BackendHost.StartAsync(folder, settings, (level, line) => Console.Error.WriteLine(line));
-        await RunStore(store, host, settings.WebClientId);
+        var instances = store == "cluster" ? 3 : 1;
+        var connection = store == "sqlite" ? null : await ThrowawayPostgres.NewDatabaseAsync();
+        // One after the other: the first makes the keys in the shared folder, the others read them.
+        for (var i = 0; i < instances; i++)
+        {
+            var settings = new BackendSettings { PostgresConnectionString = connection };
+            hosts.Add(await BackendHost.StartAsync(folder, settings, (level, line) => Console.Error.WriteLine(line)));
+        }
+        await RunStore(store, hosts, new BackendSettings().WebClientId);
     }
     finally
     {
+        foreach (var host in hosts) await host.DisposeAsync();
         Directory.Delete(folder, recursive: true);
     }
 }
 return 0;
 
-async Task RunStore(string store, BackendHost host, string webClientId)
+async Task RunStore(string store, List<BackendHost> hosts, string webClientId)
 {
-    var pool = Enumerable.Range(0, clients).Select(_ => new BackendClient(host.BaseUrl, () => NetworkReachability.ReachableViaLocalAreaNetwork)).ToArray();
-    using var signIn = new AccountSignIn(host.BaseUrl, host.AccountSecret, () => NetworkReachability.ReachableViaLocalAreaNetwork)
+    var pool = Enumerable.Range(0, clients).Select(i => new BackendClient(hosts[i % hosts.Count].BaseUrl, () => NetworkReachability.ReachableViaLocalAreaNetwork)).ToArray();
+    // Signed in on the first server; the ID token is accepted by every one.
+    using var signIn = new AccountSignIn(hosts[0].BaseUrl, hosts[0].AccountSecret, () => NetworkReachability.ReachableViaLocalAreaNetwork)
     {
         Configuration = new AccountSignInConfiguration { RequestIdToken = true, WebClientId = webClientId },
     };

@@ -32,11 +32,12 @@ public sealed class BackendHost : IAsyncDisposable
 
     /// <summary>
     /// Starts a server with its data in <paramref name="dataFolder"/> (created if missing) on 127.0.0.1 and a
-    /// port the system picks. <paramref name="settings"/> gives everything else (its DataFolder is replaced);
+    /// port the system picks (or <paramref name="port"/>: a server started again where its clients know it).
+    /// <paramref name="settings"/> gives everything else (its DataFolder is replaced);
     /// <paramref name="log"/> receives the server's warnings and errors (none go to the console).
     /// </summary>
     public static async Task<BackendHost> StartAsync(string dataFolder, BackendSettings? settings = null,
-        Action<LogLevel, string>? log = null, CancellationToken cancellation = default)
+        Action<LogLevel, string>? log = null, CancellationToken cancellation = default, int port = 0)
     {
         settings ??= new BackendSettings();
         settings.DataFolder = Path.GetFullPath(dataFolder);
@@ -53,7 +54,7 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         if (log != null) builder.Logging.AddProvider(new CallbackLoggerProvider(log));
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
         // The host program owns Ctrl+C and the other quit signals; the server stops when it is disposed.
         builder.Services.AddSingleton<IHostLifetime, HostedInProcessLifetime>();
         builder.AddBackend(settings);

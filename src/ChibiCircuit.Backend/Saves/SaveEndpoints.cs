@@ -35,8 +35,10 @@ internal static partial class SaveEndpoints
         if (Refusal(http, userId) is { } refused) return refused;
         var save = await store.GetSaveAsync(userId, http.RequestAborted);
         if (save == null) return ApiError.NotFound("There is no cloud save for this user yet.");
-        using var document = JsonDocument.Parse(save.Json);
-        return Results.Json(new { revision = save.Revision, deviceId = save.DeviceId, updatedAt = save.UpdatedAt, save = document.RootElement.Clone() });
+        // The save goes back byte for byte as it came: its checksum is over its values' text, which a serialiser
+        // writing it anew could escape otherwise. The rest is numbers and texts checked on the way in.
+        var head = JsonSerializer.Serialize(new { revision = save.Revision, deviceId = save.DeviceId, updatedAt = save.UpdatedAt });
+        return Results.Text(head[..^1] + ",\"save\":" + save.Json + "}", "application/json; charset=utf-8");
     }
 
     private static async Task<IResult> Put(HttpContext http, string userId, IBackendStore store, BackendSettings settings)

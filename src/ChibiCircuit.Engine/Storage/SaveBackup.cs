@@ -30,9 +30,20 @@ public static class SaveBackup
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     public static void Write(string path, IReadOnlyList<SavedValue> values, string gameVersion, DateTime exportedAtUtc)
     {
+        var bytes = Encoding.UTF8.GetBytes(ToText(values, gameVersion, exportedAtUtc, indented: true));
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temporary = path + ".part";
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>The backup of <paramref name="values"/> as one JSON text (what a file holds, and what a cloud save sends).</summary>
+    public static string ToText(IReadOnlyList<SavedValue> values, string gameVersion, DateTime exportedAtUtc, bool indented = false)
+    {
         var valuesJson = ValuesJson(values);
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             json.WriteStartObject();
             json.WriteString("format", Format);
@@ -44,12 +55,14 @@ public static class SaveBackup
             json.WriteString("checksum", Checksum(valuesJson));
             json.WriteEndObject();
         }
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = path + ".part";
-        File.WriteAllBytes(temporary, buffer.ToArray());
-        File.Move(temporary, path, overwrite: true);
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    /// <summary>
+    /// The checksum a backup of <paramref name="values"/> carries: equal checksums, equal saves. A save that has not
+    /// changed since it was last sent somewhere is told by it without sending it again.
+    /// </summary>
+    public static string ChecksumOf(IReadOnlyList<SavedValue> values) => Checksum(ValuesJson(values));
 
     /// <summary>Reads and checks a backup file; null with the reason, in one plain sentence, when it cannot be used.</summary>
     public static Contents? TryRead(string path, string gameVersion, out string problem)
@@ -60,39 +73,53 @@ public static class SaveBackup
             var info = new FileInfo(path);
             if (!info.Exists) return Refuse($"there is no file {path}", out problem);
             if (info.Length > MaxFileBytes) return Refuse($"{path} is too large to be a save backup", out problem);
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            return TryParse(File.ReadAllBytes(path), path, gameVersion, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"{path} cannot be read: {e.Message}", out problem);
+        }
+    }
+
+    /// <summary>
+    /// Checks a backup's text as <see cref="TryRead"/> checks a file; <paramref name="source"/> names it in the reason
+    /// ("the cloud save").
+    /// </summary>
+    public static Contents? TryParse(ReadOnlyMemory<byte> utf8, string source, string gameVersion, out string problem)
+    {
+        problem = "";
+        if (utf8.Length > MaxFileBytes) return Refuse($"{source} is too large to be a save backup", out problem);
+        try
+        {
+            using var doc = JsonDocument.Parse(utf8);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || Text(root, "format") != Format)
-                return Refuse($"{path} is not a save backup of this game", out problem);
+                return Refuse($"{source} is not a save backup of this game", out problem);
             if (!root.TryGetProperty("formatVersion", out var fv) || !fv.TryGetInt32(out var formatVersion) || formatVersion < 1)
-                return Refuse($"{path} has no readable format version", out problem);
+                return Refuse($"{source} has no readable format version", out problem);
             var writtenBy = Text(root, "gameVersion") ?? "";
             if (formatVersion > FormatVersion || IsNewer(writtenBy, gameVersion))
-                return Refuse($"{path} was made by a newer version of the game ({writtenBy}); update the game to read it", out problem);
+                return Refuse($"{source} was made by a newer version of the game ({writtenBy}); update the game to read it", out problem);
             if (!DateTime.TryParse(Text(root, "exportedAt"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var exportedAt))
-                return Refuse($"{path} has no readable export time", out problem);
+                return Refuse($"{source} has no readable export time", out problem);
             if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Array)
-                return Refuse($"{path} holds no values", out problem);
+                return Refuse($"{source} holds no values", out problem);
             if (Text(root, "checksum") is not { } checksum || !string.Equals(checksum, Checksum(list.GetRawText()), StringComparison.OrdinalIgnoreCase))
-                return Refuse($"{path} is damaged: its checksum does not match its values", out problem);
+                return Refuse($"{source} is damaged: its checksum does not match its values", out problem);
             var values = new List<SavedValue>();
             var keys = new HashSet<string>(StringComparer.Ordinal);
             foreach (var item in list.EnumerateArray())
             {
                 var value = ReadValue(item, out var why);
-                if (value == null) return Refuse($"{path} holds a value that cannot be used: {why}", out problem);
-                if (!keys.Add(value.Key)) return Refuse($"{path} holds the key '{value.Key}' twice", out problem);
+                if (value == null) return Refuse($"{source} holds a value that cannot be used: {why}", out problem);
+                if (!keys.Add(value.Key)) return Refuse($"{source} holds the key '{value.Key}' twice", out problem);
                 values.Add(value);
             }
             return new Contents(writtenBy, exportedAt.ToUniversalTime(), values);
         }
         catch (JsonException)
         {
-            return Refuse($"{path} is not a save backup (not readable JSON)", out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refuse($"{path} cannot be read: {e.Message}", out problem);
+            return Refuse($"{source} is not a save backup (not readable JSON)", out problem);
         }
     }
 

@@ -66,6 +66,14 @@ public sealed class SaveStore : IDisposable
     /// <summary>Where a damaged file found at open was moved (its -wal/-shm files beside it under the same name); null when none was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
+    /// <summary>
+    /// Goes up with every save, deletion and replacement: a reader that kept it knows without a look at the values
+    /// whether anything changed since.
+    /// </summary>
+    public long Generation => Interlocked.Read(ref _generation);
+
+    private long _generation;
+
     /// <summary>Every key that holds a readable value (a snapshot; for tests and tools).</summary>
     public IReadOnlyCollection<string> Keys
     {
@@ -125,6 +133,7 @@ public sealed class SaveStore : IDisposable
             if (_stopped) return;
             _entries.Remove(key);
             _unreadableKeys.Remove(key);
+            Interlocked.Increment(ref _generation);
             WriteThrough(key, null);
         }
     }
@@ -222,6 +231,7 @@ public sealed class SaveStore : IDisposable
             _entries.Clear();
             foreach (var (key, entry) in entries) _entries[key] = entry;
             _unreadableKeys.Clear();
+            Interlocked.Increment(ref _generation);
             return true;
         }
     }
@@ -375,6 +385,12 @@ public sealed class SaveStore : IDisposable
 
     private bool _stopped;
 
+    /// <summary>True once <see cref="StopSaving"/> was called: the file no longer follows this run.</summary>
+    public bool SavingStopped
+    {
+        get { lock (_gate) return _stopped; }
+    }
+
     private void Save(string key, SaveEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -382,6 +398,7 @@ public sealed class SaveStore : IDisposable
         {
             if (_stopped) return;
             _entries[key] = entry;
+            Interlocked.Increment(ref _generation);
             if (_unreadableKeys.Remove(key))
                 Debug.LogWarning($"Save key '{key}': the unreadable row in the file is replaced by a {SaveValueCodec.Name(entry.Type)} value.");
             WriteThrough(key, entry);

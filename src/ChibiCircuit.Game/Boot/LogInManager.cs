@@ -66,6 +66,9 @@ public class LogInManager : SingletonPersistent<LogInManager>
     public DocumentStore? documentStore;
     public DatabaseReference? databaseReference;
 
+    /// <summary>Keeps an account's save on the server from its sign-in on; may be null.</summary>
+    public CloudSync? cloud;
+
     /// <summary>True once a sign-in has finished in this run of the app; not saved.</summary>
     public bool isDone;
 
@@ -169,7 +172,12 @@ public class LogInManager : SingletonPersistent<LogInManager>
             }
             Debug.Log(AuthSucceeded);
             SaveUserToRealtimeStore(account);
-            OnMainThread(() => StartCoroutine(LoadUserData()));
+            var user = task.Result;
+            OnMainThread(() =>
+            {
+                StartCoroutine(LoadUserData());
+                if (cloud != null) cloud.SignedIn(user, Volatile.Read(ref app)?.Saves);
+            });
         }, TaskScheduler.Default);
     }
 
@@ -242,7 +250,12 @@ public class LogInManager : SingletonPersistent<LogInManager>
                 return;
             }
             Debug.Log(GuestSucceeded);
-            OnMainThread(Done);
+            var user = task.Result;
+            OnMainThread(() =>
+            {
+                Done();
+                if (cloud != null) cloud.SignedIn(user, null);
+            });
         }, TaskScheduler.Default);
     }
 

@@ -46,6 +46,12 @@ public sealed class GameSettings
 
     public const int DefaultBackgroundFrameRate = 10;
 
+    /// <summary>The shortest time between two uploads of a changing cloud save ("cloud.uploadIntervalMs", default a minute).</summary>
+    public TimeSpan CloudUploadInterval { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>The wait after a first failed cloud save call, doubled at each further one ("cloud.retryMs", default 5 s).</summary>
+    public TimeSpan CloudRetry { get; init; } = TimeSpan.FromSeconds(5);
+
     private static GameSettings? _current;
 
     /// <summary>
@@ -106,6 +112,8 @@ public sealed class GameSettings
                     "1–200 letters, digits and . _ - : /"),
                 Font = font,
                 BackgroundFrameRate = (int)section.Enter(root, "window").Number("backgroundFrameRate", DefaultBackgroundFrameRate, 0, 60),
+                CloudUploadInterval = section.Enter(root, "cloud").Milliseconds("uploadIntervalMs", TimeSpan.FromMinutes(1), 3_600_000),
+                CloudRetry = section.Enter(root, "cloud").Milliseconds("retryMs", TimeSpan.FromSeconds(5), 300_000),
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -118,6 +118,45 @@ public static class LoadingScene
         logIn.CloseButton = termsClose;
         logIn.statusText = status;
         logIn.webClientId = settings.WebClientId;
+        logIn.cloud = BuildCloudChoice(root, canvas);
+    }
+
+    /// <summary>Names of the cloud save choice's buttons.</summary>
+    public const string KeepLocalButtonName = "KeepThisSaveButton";
+    public const string TakeCloudButtonName = "TakeCloudSaveButton";
+
+    // The choice between this computer's save and the cloud's, over everything else of the overlay: no close button and
+    // no Escape, since closing it would leave the two saves apart.
+    private static CloudSync BuildCloudChoice(GameObject root, RectTransform canvas)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var shade = Fill("CloudChoice", canvas);
+        Image(shade, Sprite("ui/white", 4, 4), new Color(0.23f, 0.14f, 0.34f, 0.6f), raycast: true);
+        var card = Rect("Card", shade, mid, Vector2.Zero, new Vector2(900, 1000));
+        Image(card, Panel, Cream);
+        Text("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(820, 90), "Which save do you play?", 56, Pink, outline: Ink, outlineWidth: 4f);
+        Text("Body", card, new Vector2(0.5f, 1f), new Vector2(0, -185), new Vector2(820, 90),
+            "Your account has a different save\nfrom another computer.", 34, Ink);
+        var columns = new[] { (-215f, "This computer", Sky), (215f, "The cloud", Violet) };
+        var texts = new Text[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var (x, heading, color) = columns[i];
+            var column = Rect(i == 0 ? "ThisComputer" : "TheCloud", card, mid, new Vector2(x, 40), new Vector2(400, 420));
+            Image(column, Panel, new Color(color.r, color.g, color.b, 0.18f));
+            Text("Heading", column, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(380, 60), heading, 40, color, outline: Ink, outlineWidth: 2f);
+            texts[i] = Text("Summary", column, mid, new Vector2(0, -30), new Vector2(380, 320), "", 34, Ink);
+        }
+        Text("Note", card, mid, new Vector2(0, -230), new Vector2(820, 60), "The save you do not choose is kept as a backup file.", 30, Violet);
+        var keep = Button(KeepLocalButtonName, card, new Vector2(0.5f, 0f), new Vector2(-215, 110), new Vector2(390, 130), Sky, "Keep this one", 42);
+        var take = Button(TakeCloudButtonName, card, new Vector2(0.5f, 0f), new Vector2(215, 110), new Vector2(390, 130), Violet, "Take the cloud's", 42);
+        var sync = root.AddComponent<CloudSync>();
+        sync.choice = shade.gameObject;
+        sync.localText = texts[0];
+        sync.cloudText = texts[1];
+        sync.keepButton = keep;
+        sync.takeButton = take;
+        return sync;
     }
 
     // The advertising service of the whole run, set up from the settings; a later load of this scene keeps the first.

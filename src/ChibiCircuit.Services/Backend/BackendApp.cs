@@ -12,11 +12,12 @@ public sealed class BackendApp
     /// <summary>Creates a handle named <paramref name="name"/> without hosted services.</summary>
     public BackendApp(string name) => Name = name;
 
-    internal BackendApp(string name, HostedAuth auth, RealtimeDatabase database, DocumentStore documents) : this(name)
+    internal BackendApp(string name, HostedAuth auth, RealtimeDatabase database, DocumentStore documents, CloudSaves saves) : this(name)
     {
         Auth = auth;
         Database = database;
         Documents = documents;
+        Saves = saves;
     }
 
     /// <summary>The application's name; the default application is "default".</summary>
@@ -30,6 +31,9 @@ public sealed class BackendApp
 
     /// <summary>The document database of this application, or null.</summary>
     public DocumentStore? Documents { get; }
+
+    /// <summary>The signed-in user's cloud save, or null.</summary>
+    public CloudSaves? Saves { get; }
 
     public override string ToString() => Name;
 }

@@ -37,6 +37,19 @@ public sealed class CloudSaveTests(ServerFixture server) : IClassFixture<ServerF
     }
 
     [Fact]
+    public async Task ASaveComesBackByteForByteSoItsChecksumStillHolds()
+    {
+        var (me, token) = await server.GuestAsync();
+        // Texts a serialiser writing the save anew would escape otherwise (the checksum is over these very bytes).
+        const string save = "{\"format\":\"chibi-circuit-save\",\"formatVersion\":1,\"gameVersion\":\"1.0.0\",\"exportedAt\":\"2027-01-03T12:00:00Z\"," +
+                            "\"values\":[{\"key\":\"name\",\"type\":\"String\",\"value\":\"Kö <3> + \\u0026 \\\"x\\\"\"}],  \"checksum\":\"AB\"}";
+        var body = $"{{\"revision\":1,\"deviceId\":\"pc-1\",\"save\":{save}}}";
+        Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Put, $"/saves/{me}", token, body)).Status);
+        var (_, text) = await server.SendAsync(HttpMethod.Get, $"/saves/{me}", token);
+        Assert.Equal(save, JsonDocument.Parse(text).RootElement.GetProperty("save").GetRawText());
+    }
+
+    [Fact]
     public async Task OnlyTheOwnerReadsOrWritesAndOfManyWritersOfOneRevisionExactlyOneWins()
     {
         var (me, token) = await server.GuestAsync();

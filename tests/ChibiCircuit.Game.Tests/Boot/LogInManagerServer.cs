@@ -26,14 +26,26 @@ public sealed class LogInManagerServer : IAsyncLifetime
 
     public async Task InitializeAsync() => Host = await StartServerAsync(_folder);
 
-    /// <summary>A server on <paramref name="folder"/> that knows the test's account.</summary>
-    public static Task<BackendHost> StartServerAsync(string folder)
+    /// <summary>A server on <paramref name="folder"/> that knows the test's account (on <paramref name="port"/>, or one the system picks).</summary>
+    public static Task<BackendHost> StartServerAsync(string folder, int port = 0)
     {
         var settings = new BackendSettings { WebClientId = GameSettings.DefaultWebClientId };
         settings.Identity.DisplayName = DisplayName;
         settings.Identity.Email = Email;
-        return BackendHost.StartAsync(folder, settings);
+        return BackendHost.StartAsync(folder, settings, port: port);
     }
+
+    private int _port;
+
+    /// <summary>Takes the server away (its clients find nobody at its address) until <see cref="Return"/>.</summary>
+    public void GoAway()
+    {
+        _port = Host.BaseUrl.Port;
+        Host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Starts the server again on its folder and port: what it stored, and the sign-ins it gave, are as before.</summary>
+    public void Return() => Host = StartServerAsync(_folder, _port).GetAwaiter().GetResult();
 
     public async Task DisposeAsync()
     {
@@ -49,15 +61,28 @@ public sealed class LogInManagerServer : IAsyncLifetime
     public static AccountSignIn SignIn(BackendHost host, IAccountPicker? picker = null) => new(host.BaseUrl, host.AccountSecret, Reach, picker);
 
     /// <summary>Writes a node as the account, through a client of the test's own (as another device would).</summary>
-    public void WriteAsTheAccount(string path, string json) => Task.Run(async () =>
+    public void WriteAsTheAccount(string path, string json) =>
+        AsTheAccount(app => app.Database!.RootReference.Child(path).SetRawJsonValueAsync(json));
+
+    /// <summary>The account's cloud save as the server holds it, read through a client of the test's own.</summary>
+    public CloudSave? CloudSaveOfTheAccount() => AsTheAccount(app => app.Saves!.GetAsync());
+
+    /// <summary>Runs <paramref name="call"/> signed in as the account, through a client of the test's own (as another device would).</summary>
+    public T AsTheAccount<T>(Func<BackendApp, Task<T>> call) => Task.Run(async () =>
     {
         using var client = Client(Host);
         using var signIn = SignIn(Host);
         signIn.Configuration = new AccountSignInConfiguration { RequestIdToken = true, WebClientId = GameSettings.DefaultWebClientId };
         var account = await signIn.SignInAsync();
         await client.DefaultApp.Auth!.SignInWithCredentialAsync(AccountCredential.FromIdToken(account.IdToken));
-        await client.DefaultApp.Database!.RootReference.Child(path).SetRawJsonValueAsync(json);
+        return await call(client.DefaultApp);
     }).GetAwaiter().GetResult();
+
+    private void AsTheAccount(Func<BackendApp, Task> call) => AsTheAccount(async app =>
+    {
+        await call(app);
+        return true;
+    });
 
     /// <summary>Every row of a table of the server's database whose path is below "users", as (path, value).</summary>
     public List<(string Path, string Value)> UserRows(string table) => ServerDatabase.UserRows(_folder, table);
@@ -71,11 +96,23 @@ internal sealed class SignInGame : IDisposable
 {
     private readonly List<IDisposable> _clients = [];
 
-    public SignInGame(IHostedBackend backend, AccountSignIn signIn, Func<GamePlatform, GamePlatform>? platform = null)
+    public SignInGame(IHostedBackend backend, AccountSignIn signIn, Func<GamePlatform, GamePlatform>? platform = null, string? dataFolder = null)
     {
         if (backend is IDisposable b) _clients.Add(b);
         _clients.Add(signIn);
-        Game = LiveGame.AsAPlayer(platform: p => (platform?.Invoke(p) ?? p) with { Backend = backend, SignIn = signIn });
+        Game = LiveGame.AsAPlayer(platform: p => (platform?.Invoke(p) ?? p) with { Backend = backend, SignIn = signIn }, dataFolder: dataFolder);
+    }
+
+    public static SignInButton SettingsButton => LiveGame.Named<SignInButton>(SignInButtonBuilder.ButtonName);
+
+    /// <summary>As a player opens the sign-in: the settings tab, then its sign-in button.</summary>
+    public void OpenThroughTheSettings()
+    {
+        Press(LiveGame.Named<Engine.UI.Button>("SettingsTabButton"));
+        Game.Step(30);
+        Assert.Equal(SignInButton.SignInLabel, SettingsButton.label.text);
+        Press(SettingsButton.button);
+        Assert.True(LogIn.Login.activeSelf);
     }
 
     public LiveGame Game { get; }

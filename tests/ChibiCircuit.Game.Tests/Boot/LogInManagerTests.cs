@@ -29,17 +29,9 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
         game.Game.Step();
     }
 
-    private static SignInButton SettingsButton => LiveGame.Named<SignInButton>(SignInButtonBuilder.ButtonName);
+    private static SignInButton SettingsButton => SignInGame.SettingsButton;
 
-    // As a player opens the sign-in: the settings tab, then its sign-in button.
-    private static void OpenThroughTheSettings(SignInGame game)
-    {
-        game.Press(LiveGame.Named<Engine.UI.Button>("SettingsTabButton"));
-        game.Game.Step(30);
-        Assert.Equal(SignInButton.SignInLabel, SettingsButton.label.text);
-        game.Press(SettingsButton.button);
-        Assert.True(LogIn.Login.activeSelf);
-    }
+    private static void OpenThroughTheSettings(SignInGame game) => game.OpenThroughTheSettings();
 
     public void Dispose()
     {

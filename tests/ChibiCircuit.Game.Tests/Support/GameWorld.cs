@@ -20,9 +20,13 @@ public sealed class GameWorld : IDisposable
     private TestWorld _world;
     private readonly PlatformScope _scope;
 
-    public GameWorld(float frameSeconds = 1f / 60f, DateTime? start = null)
+    private readonly bool _ownFolder;
+
+    /// <param name="dataFolder">A folder of the test's own, kept at the end (as one computer's data folder played on in turns); a new temporary one, deleted at the end, when null.</param>
+    public GameWorld(float frameSeconds = 1f / 60f, DateTime? start = null, string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "chibi-game-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "chibi-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         _world = new TestWorld(frameSeconds);
         Clock = new ManualClock(start ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
@@ -93,6 +97,7 @@ public sealed class GameWorld : IDisposable
             Store.Dispose();
             _world.Dispose();
         }
+        if (!_ownFolder) return;
         try
         {
             Directory.Delete(DataFolder, true);

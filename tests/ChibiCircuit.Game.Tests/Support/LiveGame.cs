@@ -41,11 +41,11 @@ internal sealed class LiveGame : IDisposable
     }
 
     private LiveGame(Action<SaveStore>? save, Vector3[]? path, int? finishLine, float frameSeconds, int seed, Action<TestServices>? services,
-        Func<GamePlatform, GamePlatform>? platform = null)
+        Func<GamePlatform, GamePlatform>? platform = null, string? dataFolder = null)
     {
         _path = path;
         _finishLine = finishLine;
-        Game = new GameWorld(frameSeconds);
+        Game = new GameWorld(frameSeconds, dataFolder: dataFolder);
         Game.Rewire(p => (platform?.Invoke(p) ?? p) with { Seed = seed });
         Services = new TestServices(Game.DataFolder, s => Game.Rewire(p => p with { Ads = s.Ads, Consent = s.Consent }));
         services?.Invoke(Services);
@@ -58,11 +58,12 @@ internal sealed class LiveGame : IDisposable
     /// <summary>
     /// Starts as the executable does: the loading scene (with the ad service), which loads the game scene and
     /// hands over to it; steps until the game scene runs (or <paramref name="limitSeconds"/> have passed).
+    /// <paramref name="dataFolder"/> plays on a folder of the test's own, which the end leaves in place.
     /// </summary>
     public static LiveGame AsAPlayer(Action<SaveStore>? save = null, Action<TestServices>? services = null, double limitSeconds = 10,
-        Func<GamePlatform, GamePlatform>? platform = null)
+        Func<GamePlatform, GamePlatform>? platform = null, string? dataFolder = null)
     {
-        var game = new LiveGame(save, null, 1, 1f / 60f, 7, services, platform);
+        var game = new LiveGame(save, null, 1, 1f / 60f, 7, services, platform, dataFolder);
         GameContent.RegisterScenes(game.Game.Engine, game.FreshAssets());
         Assert.True(game.Game.Engine.LoadScene(GameContent.StartSceneName));
         game.StepUntil(() => SceneManager.GetActiveScene().name == GameScene.SceneName, limitSeconds);

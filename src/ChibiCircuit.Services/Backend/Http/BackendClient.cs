@@ -5,7 +5,7 @@ namespace ChibiCircuit.Services.Backend.Http;
 
 /// <summary>
 /// The hosted backend over HTTP: the readiness check (the server's health endpoint) and the default
-/// application, whose authentication, realtime database and document database clients share one
+/// application, whose authentication, realtime database, document database and cloud save clients share one
 /// connection pool. Every call's task completes on a worker thread; it faults with a
 /// <see cref="BackendException"/> on an error or a timeout, and at once while <c>reachability</c> says
 /// the device is offline.
@@ -23,7 +23,7 @@ public sealed class BackendClient : IHostedBackend, IDisposable
         ArgumentNullException.ThrowIfNull(reachability);
         _transport = new BackendTransport(baseUrl, reachability, timeout);
         var auth = new HostedAuth(_transport);
-        DefaultApp = new BackendApp("default", auth, new RealtimeDatabase(_transport, auth), new DocumentStore(_transport, auth));
+        DefaultApp = new BackendApp("default", auth, new RealtimeDatabase(_transport, auth), new DocumentStore(_transport, auth), new CloudSaves(_transport, auth));
     }
 
     public Uri BaseUrl => _transport.BaseUrl;
