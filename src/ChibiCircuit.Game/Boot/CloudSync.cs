@@ -194,8 +194,7 @@ public sealed class CloudSync : MonoBehaviour
     private void KeepLocal()
     {
         if (_phase != Phase.Choosing || _offered is not { } offered) return;
-        _offered = null;
-        choice.SetActive(false);
+        Chosen();
         var kept = KeepAside(offered.Save.SaveText, "cloud-save");
         if (kept == null)
         {
@@ -206,7 +205,7 @@ public sealed class CloudSync : MonoBehaviour
         // The cloud's revision counts as seen: the next upload follows it, in this run or, killed first, the next.
         State.Record(_userId, offered.Save.Revision, "");
         Debug.Log(string.Format(CultureInfo.InvariantCulture, KeptLocal, kept));
-        UIManager.Instance.ShowNotifyMessage("Your save here is kept. The cloud's is in " + Path.GetFileName(kept));
+        UIManager.Instance.ShowNotifyMessage("Kept! The other save is in the backup folder.");
         _phase = Phase.Ready;
         _forced = true;
         Begin(offered.Save.Revision);
@@ -215,8 +214,7 @@ public sealed class CloudSync : MonoBehaviour
     private void TakeCloud()
     {
         if (_phase != Phase.Choosing || _offered is not { } offered || Store is not { } store) return;
-        _offered = null;
-        choice.SetActive(false);
+        Chosen();
         _phase = Phase.Off;
         var kept = Path.Combine(BackupFolder.Path, BackupFolder.NewName("before-cloud"));
         try
@@ -237,8 +235,16 @@ public sealed class CloudSync : MonoBehaviour
         State.Record(_userId, offered.Save.Revision, SaveBackup.ChecksumOf(offered.Contents.Values));
         store.StopSaving("the cloud save replaced it");
         Debug.Log(string.Format(CultureInfo.InvariantCulture, TookCloud, SaveSummary.Of(offered.Contents.Values), kept));
-        UIManager.Instance.ShowNotifyMessage("The cloud save is in place. The game closes now: start it again to play on.");
+        UIManager.Instance.ShowNotifyMessage("Cloud save taken! The game closes now: start it again.");
         StartCoroutine(QuitSoon());
+    }
+
+    // The choice and the sign-in panel under it go, so that the notice of what became of the saves is seen.
+    private void Chosen()
+    {
+        _offered = null;
+        choice.SetActive(false);
+        if (LogInManager.Instance is { } logIn) logIn.Login.SetActive(false);
     }
 
     private static System.Collections.IEnumerator QuitSoon()

@@ -211,16 +211,20 @@ public class UIManager : Singleton<UIManager>
         });
     }
 
-    /// <summary>Shows <paramref name="message"/> on the notification line; <paramref name="delay"/> does not change its timing.</summary>
+    /// <summary>
+    /// Shows <paramref name="message"/> on the notification line; <paramref name="delay"/> does not change its timing. A
+    /// message longer than a few words stays up longer, so that it can be read: 40 ms a character past 24, up to 3 s.
+    /// </summary>
     public void ShowNotifyMessage(string message, float delay = 0)
     {
+        var hold = Math.Clamp(0.7f + 0.04f * (message.Length - 24), 0.7f, 3f);
         var line = notifyMessage.transform;
         // A message on its way in or out is cut short; its own ending must not hide the new one.
         line.DOComplete(false);
         notifyMessage.text = message;
         notifyMessage.gameObject.SetActive(true);
         line.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
-            line.DOScale(Vector3.Zero, 0.2f).SetEase(Ease.InBounce).SetDelay(0.7f)
+            line.DOScale(Vector3.Zero, 0.2f).SetEase(Ease.InBounce).SetDelay(hold)
                 .OnComplete(() => notifyMessage.gameObject.SetActive(false)));
     }
 

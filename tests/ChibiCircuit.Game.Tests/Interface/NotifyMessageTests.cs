@@ -58,4 +58,19 @@ public sealed class NotifyMessageTests
         hud.StepSeconds(0.3);
         Assert.False(line.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void ALongMessageWrapsAndStaysLongEnoughToBeRead()
+    {
+        using var hud = new LiveGame();
+        var line = LiveGame.Ui.notifyMessage;
+
+        LiveGame.Ui.ShowNotifyMessage("Cloud save taken! The game closes now: start it again.");
+        hud.StepSeconds(2.2); // a short one would have gone a second ago
+        Assert.True(line.gameObject.activeSelf);
+        Assert.Equal(Vector3.One, line.transform.localScale);
+        Assert.Equal(Engine.UI.HorizontalWrapMode.Wrap, line.horizontalOverflow);
+        hud.StepSeconds(1.0);
+        Assert.False(line.gameObject.activeSelf);
+    }
 }
