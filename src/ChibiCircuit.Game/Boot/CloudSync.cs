@@ -58,6 +58,7 @@ public sealed class CloudSync : MonoBehaviour
     private string _userId = "";
     private CloudSyncState? _state;
     private Task? _work;
+    private long _held;
     private long _uploadedGeneration = -1;
     private TimeSpan _lastUpload;
     private TimeSpan _nextTry;
@@ -175,8 +176,6 @@ public sealed class CloudSync : MonoBehaviour
         _nextTry = TimeSpan.Zero;
     }
 
-    private long _held;
-
     private void Offer(CloudSave cloud, SaveBackup.Contents contents, IReadOnlyList<SavedValue> local)
     {
         _phase = Phase.Choosing;
@@ -216,27 +215,11 @@ public sealed class CloudSync : MonoBehaviour
         if (_phase != Phase.Choosing || _offered is not { } offered || Store is not { } store) return;
         Chosen();
         _phase = Phase.Off;
-        var kept = Path.Combine(BackupFolder.Path, BackupFolder.NewName("before-cloud"));
-        try
-        {
-            SaveBackup.Write(kept, store.Snapshot(), Application.version, Clock.UtcNow);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Cloud save: this computer's save could not be kept as {kept} ({e.Message}); it is not replaced.");
-            UIManager.Instance.ShowNotifyMessage("Your save here could not be kept, so it is not replaced.");
-            return;
-        }
-        if (!store.ReplaceAll(offered.Contents.Values))
-        {
-            UIManager.Instance.ShowNotifyMessage("The save could not be replaced; it is as it was.");
-            return;
-        }
+        if (!SaveReplacement.TryReplace(store, offered.Contents.Values, "before-cloud", "the cloud save replaced it", out var kept)) return;
         State.Record(_userId, offered.Save.Revision, SaveBackup.ChecksumOf(offered.Contents.Values));
-        store.StopSaving("the cloud save replaced it");
         Debug.Log(string.Format(CultureInfo.InvariantCulture, TookCloud, SaveSummary.Of(offered.Contents.Values), kept));
         UIManager.Instance.ShowNotifyMessage("Cloud save taken! The game closes now: start it again.");
-        StartCoroutine(QuitSoon());
+        StartCoroutine(SaveReplacement.QuitSoon());
     }
 
     // The choice and the sign-in panel under it go, so that the notice of what became of the saves is seen.
@@ -247,11 +230,6 @@ public sealed class CloudSync : MonoBehaviour
         if (LogInManager.Instance is { } logIn) logIn.Login.SetActive(false);
     }
 
-    private static System.Collections.IEnumerator QuitSoon()
-    {
-        yield return new WaitForSecondsRealtime(2.5f);
-        Application.Quit();
-    }
 
     // A save's text written as it is into the backup folder; the file's path, or null when it cannot be written.
     private static string? KeepAside(string text, string prefix)

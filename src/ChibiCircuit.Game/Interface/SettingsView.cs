@@ -199,32 +199,10 @@ public class SettingsView : MonoBehaviour
         _pendingImport = null;
         importConfirm.SetActive(false);
         if (contents == null || SaveStore.Current is not { } store) return;
-        var kept = Path.Combine(BackupFolder.Path, BackupFolder.NewName("before-import"));
-        try
-        {
-            SaveBackup.Write(kept, store.Snapshot(), Application.version, Clock.UtcNow);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"The save could not be kept as {kept} ({e.Message}); it is not replaced.");
-            UIManager.Instance.ShowNotifyMessage("Your save could not be kept, so it is not replaced.");
-            return;
-        }
-        if (!store.ReplaceAll(contents.Values))
-        {
-            UIManager.Instance.ShowNotifyMessage("The save could not be replaced; it is as it was.");
-            return;
-        }
-        store.StopSaving("an imported save replaced it");
+        if (!SaveReplacement.TryReplace(store, contents.Values, "before-import", "an imported save replaced it", out var kept)) return;
         Debug.Log($"An imported save ({SaveSummary.Of(contents.Values)}) replaced the save; the one before is kept as {kept}. The game closes.");
         UIManager.Instance.ShowNotifyMessage("Imported! The game closes now: start it again to play.");
-        StartCoroutine(QuitSoon());
-    }
-
-    private static System.Collections.IEnumerator QuitSoon()
-    {
-        yield return new WaitForSecondsRealtime(2.5f);
-        Application.Quit();
+        StartCoroutine(SaveReplacement.QuitSoon());
     }
 
     private static float SavedVolume()

@@ -1,0 +1,47 @@
+using System.Collections;
+using ChibiCircuit.Engine;
+using ChibiCircuit.Engine.Storage;
+using ChibiCircuit.Game.Interface;
+
+namespace ChibiCircuit.Game.Utility;
+
+/// <summary>
+/// Puts another save in the place of the current one (an imported backup, the cloud's): the current one is first
+/// written to a backup file, then replaced in one transaction, and the store takes no more writes in this run, so that
+/// nothing of the closing game goes over it. The game is then to close (<see cref="QuitSoon"/>); the next start plays it.
+/// </summary>
+public static class SaveReplacement
+{
+    /// <summary>
+    /// Keeps the current save as <c>(keptPrefix)-(time).json</c> in the backup folder and replaces it by
+    /// <paramref name="values"/>; false, with the player told why, when either step fails (the save is then as it was).
+    /// </summary>
+    public static bool TryReplace(SaveStore store, IReadOnlyList<SavedValue> values, string keptPrefix, string why, out string kept)
+    {
+        kept = Path.Combine(BackupFolder.Path, BackupFolder.NewName(keptPrefix));
+        try
+        {
+            SaveBackup.Write(kept, store.Snapshot(), Application.version, Clock.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The save could not be kept as {kept} ({e.Message}); it is not replaced.");
+            UIManager.Instance.ShowNotifyMessage("Your save could not be kept, so it is not replaced.");
+            return false;
+        }
+        if (!store.ReplaceAll(values))
+        {
+            UIManager.Instance.ShowNotifyMessage("The save could not be replaced; it is as it was.");
+            return false;
+        }
+        store.StopSaving(why);
+        return true;
+    }
+
+    /// <summary>Closes the game after the notice has been read.</summary>
+    public static IEnumerator QuitSoon()
+    {
+        yield return new WaitForSecondsRealtime(2.5f);
+        Application.Quit();
+    }
+}
