@@ -140,9 +140,14 @@ public class LogInManager : SingletonPersistent<LogInManager>
         return false;
     }
 
+    // 1 from a press of the account button until that sign-in failed (or for good once it succeeded): a second press
+    // in the same moment (a double tap whose second half lands on the button once the picker has gone) starts no second one.
+    private int _accountSignIn;
+
     internal void OnAccountSignInButtonOnClicked()
     {
-        if (!BackendReady()) return;
+        if (isDone || !BackendReady()) return;
+        if (Interlocked.Exchange(ref _accountSignIn, 1) == 1) return;
         // The account picker takes the screen as the platform's sign-in does, as the consent form does: coming back
         // from it is no return from the background, so it brings no app-open advertisement.
         if (ADMob.Instance is { } ads) ads.isGDPRShowing = true;
@@ -153,6 +158,7 @@ public class LogInManager : SingletonPersistent<LogInManager>
             if (!task.IsCompletedSuccessfully)
             {
                 Debug.LogError(AccountSignInFailed + ErrorText(task));
+                Volatile.Write(ref _accountSignIn, 0);
                 return;
             }
             var account = task.Result;
@@ -168,6 +174,7 @@ public class LogInManager : SingletonPersistent<LogInManager>
             if (!task.IsCompletedSuccessfully)
             {
                 Debug.LogError(AuthFailed + ErrorText(task));
+                Volatile.Write(ref _accountSignIn, 0);
                 return;
             }
             Debug.Log(AuthSucceeded);

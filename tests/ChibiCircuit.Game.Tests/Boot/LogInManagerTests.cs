@@ -55,6 +55,19 @@ public sealed class LogInManagerTests(LogInManagerServer server) : IClassFixture
     }
 
     [Fact]
+    public void ADoubleTapOnTheAccountButtonSignsInOnce()
+    {
+        using var game = Start();
+        game.UntilReady();
+        OpenThroughTheSettings(game);
+        game.Press(LogIn.GoogleButton);
+        game.Press(LogIn.GoogleButton);
+        game.Until(() => LogIn.isDone);
+        game.Game.StepSeconds(1);
+        Assert.Equal(1, game.Log.Count(e => e.Message == LogInManager.AuthSucceeded));
+    }
+
+    [Fact]
     public void TheFirstAccountSignInWritesTheRecordOnceAndALaterOneFindsItAndWritesNothing()
     {
         string userId;
