@@ -12,6 +12,16 @@ public static class SceneManager
         remove => Registry.SceneLoaded -= value;
     }
 
+    /// <summary>
+    /// Raised when a load has taken the previous scene down (its objects have had OnDestroy) and before the new
+    /// scene's objects have Awake: the one moment when neither scene runs.
+    /// </summary>
+    public static event Action<Scene>? sceneUnloaded
+    {
+        add => Registry.SceneUnloaded += value;
+        remove => Registry.SceneUnloaded -= value;
+    }
+
     /// <summary>Registers the builder of a scene: it creates the objects and sets their fields; Awake runs after it returns.</summary>
     public static void RegisterScene(string name, Action<Scene> builder) => Registry.Register(name, builder);
 

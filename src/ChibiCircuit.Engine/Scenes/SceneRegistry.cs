@@ -38,6 +38,8 @@ internal sealed class SceneRegistry
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
+    public event Action<Scene>? SceneUnloaded;
+
     public IEnumerable<string> RegisteredNames => _builders.Keys;
 
     public void Register(string name, Action<Scene> builder)
@@ -144,6 +146,7 @@ internal sealed class SceneRegistry
         var roots = old.RootObjects.ToArray();
         foreach (var root in roots) lifecycle.DestroyNow(root);
         old.isLoaded = false;
+        SceneUnloaded?.Invoke(old);
 
         Active = scene;
         scene.isLoaded = true;

@@ -370,8 +370,8 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>
-    /// From now on nothing more is written to the file (the game that replaced its save by an imported one closes, and
-    /// its own last writes must not go over the import); values still change in memory.
+    /// From now on nothing more is written, to the file or to memory (the game that replaced its save by an imported one
+    /// takes its scene down, and its own last writes must not go over the import), until <see cref="ResumeSaving"/>.
     /// </summary>
     public void StopSaving(string why)
     {
@@ -384,6 +384,17 @@ public sealed class SaveStore : IDisposable
     }
 
     private bool _stopped;
+
+    /// <summary>Writes reach the file again after <see cref="StopSaving"/> (the game that replaced its save plays it now).</summary>
+    public void ResumeSaving(string why)
+    {
+        lock (_gate)
+        {
+            if (!_stopped) return;
+            _stopped = false;
+            Debug.Log($"The save {FilePath} takes writes again: {why}.");
+        }
+    }
 
     /// <summary>True once <see cref="StopSaving"/> was called: the file no longer follows this run.</summary>
     public bool SavingStopped

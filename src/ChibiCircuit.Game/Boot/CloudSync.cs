@@ -15,7 +15,7 @@ namespace ChibiCircuit.Game.Boot;
 /// <para>At sign-in the server's save is read. The same save as here, a save this computer wrote, or the revision this
 /// computer last synced: nothing to ask, and changes are uploaded from there. A different save from another computer
 /// that this one has not seen: both are shown and the player chooses; the one not chosen is written to a backup file
-/// first.</para>
+/// first; a save taken from the cloud is played at once (the game scene is built again on it).</para>
 /// <para>Uploads run on a worker, never in a frame: at quit (waited for a few seconds), on return from the background,
 /// and at most once every <see cref="GameSettings.CloudUploadInterval"/> while the save changes. Each names the revision
 /// that follows the last one synced; the server stores it only then (compare-and-set), and a refusal reads the server's
@@ -31,7 +31,7 @@ public sealed class CloudSync : MonoBehaviour
     internal const string InSync = "Cloud save: the server holds this computer's save (revision {0}).";
     internal const string Offered = "Cloud save: the server holds another computer's save (revision {0}, {1}); the player chooses.";
     internal const string KeptLocal = "Cloud save: this computer's save is kept; the cloud's is kept as {0}.";
-    internal const string TookCloud = "Cloud save: the cloud's save ({0}) replaced this computer's, which is kept as {1}. The game closes.";
+    internal const string TookCloud = "Cloud save: the cloud's save ({0}) replaced this computer's, which is kept as {1}.";
 
     /// <summary>The longest wait between two tries.</summary>
     public static readonly TimeSpan MaxRetry = TimeSpan.FromMinutes(5);
@@ -216,10 +216,13 @@ public sealed class CloudSync : MonoBehaviour
         Chosen();
         _phase = Phase.Off;
         if (!SaveReplacement.TryReplace(store, offered.Contents.Values, "before-cloud", "the cloud save replaced it", out var kept)) return;
-        State.Record(_userId, offered.Save.Revision, SaveBackup.ChecksumOf(offered.Contents.Values));
+        var sum = SaveBackup.ChecksumOf(offered.Contents.Values);
+        State.Record(_userId, offered.Save.Revision, sum);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, TookCloud, SaveSummary.Of(offered.Contents.Values), kept));
-        UIManager.Instance.ShowNotifyMessage("Cloud save taken! The game closes now: start it again.");
-        StartCoroutine(SaveReplacement.QuitSoon());
+        SaveReplacement.PlayIt(store, "Cloud save taken! Yours before it is in the backup folder.");
+        // Synced from here on: what the game changes in it goes up as the next revision.
+        _phase = Phase.Ready;
+        Begin(offered.Save.Revision);
     }
 
     // The choice and the sign-in panel under it go, so that the notice of what became of the saves is seen.

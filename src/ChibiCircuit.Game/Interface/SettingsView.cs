@@ -200,9 +200,8 @@ public class SettingsView : MonoBehaviour
         importConfirm.SetActive(false);
         if (contents == null || SaveStore.Current is not { } store) return;
         if (!SaveReplacement.TryReplace(store, contents.Values, "before-import", "an imported save replaced it", out var kept)) return;
-        Debug.Log($"An imported save ({SaveSummary.Of(contents.Values)}) replaced the save; the one before is kept as {kept}. The game closes.");
-        UIManager.Instance.ShowNotifyMessage("Imported! The game closes now: start it again to play.");
-        StartCoroutine(SaveReplacement.QuitSoon());
+        Debug.Log($"An imported save ({SaveSummary.Of(contents.Values)}) replaced the save; the one before is kept as {kept}.");
+        SaveReplacement.PlayIt(store, "Imported! Your save before it is in the backup folder.");
     }
 
     private static float SavedVolume()

@@ -121,7 +121,7 @@ internal static class HudBuilder
         fade.leader = r.Bin;
         fade.peakAlpha = 0.85f;
 
-        r.Notify = Text("NotifyMessage", r.Canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1000, 230), "", 60, Color.white, outline: Ink, outlineWidth: 5f);
+        r.Notify = Text("NotifyMessage", r.Canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(940, 230), "", 60, Color.white, outline: Ink, outlineWidth: 5f);
         // A longer message (where a file went, what an import did) takes two lines rather than running off the screen.
         r.Notify.horizontalOverflow = HorizontalWrapMode.Wrap;
         r.Notify.transform.localScale = Vector3.Zero;

@@ -1,4 +1,3 @@
-using System.Collections;
 using ChibiCircuit.Engine;
 using ChibiCircuit.Engine.Storage;
 using ChibiCircuit.Game.Interface;
@@ -7,8 +6,8 @@ namespace ChibiCircuit.Game.Utility;
 
 /// <summary>
 /// Puts another save in the place of the current one (an imported backup, the cloud's): the current one is first
-/// written to a backup file, then replaced in one transaction, and the store takes no more writes in this run, so that
-/// nothing of the closing game goes over it. The game is then to close (<see cref="QuitSoon"/>); the next start plays it.
+/// written to a backup file, then replaced in one transaction, and the store takes no writes while the game scene is
+/// built again on it (<see cref="PlayIt"/>), so that nothing of the scene going away goes over it.
 /// </summary>
 public static class SaveReplacement
 {
@@ -38,10 +37,26 @@ public static class SaveReplacement
         return true;
     }
 
-    /// <summary>Closes the game after the notice has been read.</summary>
-    public static IEnumerator QuitSoon()
+    /// <summary>
+    /// Builds the game scene again on the replaced save: writes start again once the old scene is down and before the
+    /// new one wakes, and <paramref name="notice"/> is shown in the new one.
+    /// </summary>
+    public static void PlayIt(SaveStore store, string notice)
     {
-        yield return new WaitForSecondsRealtime(2.5f);
-        Application.Quit();
+        void Unloaded(Scene _)
+        {
+            SceneManager.sceneUnloaded -= Unloaded;
+            store.ResumeSaving("the game plays the save that replaced it");
+        }
+
+        void Loaded(Scene scene, LoadSceneMode mode)
+        {
+            SceneManager.sceneLoaded -= Loaded;
+            UIManager.Instance.ShowNotifyMessage(notice);
+        }
+
+        SceneManager.sceneUnloaded += Unloaded;
+        SceneManager.sceneLoaded += Loaded;
+        SceneManager.LoadScene(Scenes.GameScene.SceneName);
     }
 }

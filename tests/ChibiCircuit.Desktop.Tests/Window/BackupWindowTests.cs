@@ -5,7 +5,7 @@ using ChibiCircuit.Game.Scenes;
 
 namespace ChibiCircuit.Desktop.Tests.Window;
 
-/// <summary>A save exported through the settings view's button and imported into a fresh data folder through its own.</summary>
+/// <summary>A save exported through the settings view's button and imported into a fresh data folder through its own, played at once.</summary>
 public sealed class BackupWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -61,30 +61,31 @@ public sealed class BackupWindowTests
 
             using var to = new GameProcess();
             to.Environment["CHIBI_BACKUP_DIR"] = backups;
-            using (var session = new PlayerSession(to, consent: true))
+            var layout = Path.Combine(to.DataDir, "layout.json");
+            using (var session = new PlayerSession(to, consent: true, args: ["--dump-layout", layout]))
             {
                 session.Click(tab);
                 Thread.Sleep(500);
                 session.Click(import);
                 Thread.Sleep(600);
+                var log = new GameLog(to.LogFile);
+                var before = log.Lines().Count;
                 session.Click(replace);
-                // The game closes by itself, so nothing of this run is written over the import.
-                Assert.True(session.Process.WaitForExit(15000), "the game did not close after the import");
-                Assert.Equal(0, session.Process.ExitCode);
+                // The game scene is built again on the imported save, and plays it at once.
+                log.WaitFor("takes writes again: the game plays the save that replaced it", TimeSpan.FromSeconds(15), before);
+                Thread.Sleep(1500);
+                var (code, output) = session.Close();
+                Assert.True(code == 0, output);
             }
+            Assert.Contains(WindowTests.ReadLayout(layout), e => e.GetProperty("name").GetString() == "CoinText" && e.GetProperty("text").GetString() == "123.5K");
             using (var store = SaveStore.Open(to.DataDir))
             {
-                Assert.Equal(exported.Values, store.Snapshot());
-                Assert.Equal(123456, store.LoadLong("coin"));
-                Assert.Equal("slot02", store.LoadString("Chibi01Slot"));
+                // What the player made stays as exported; the game adds its own bookkeeping as it plays.
+                var kept = store.Snapshot().ToDictionary(v => v.Key);
+                foreach (var key in new[] { "coin", "gem", "Chibi01isActive", "Chibi01Slot", "Chibi01RacingGirlData", "maxgrade" })
+                    Assert.Equal(exported.Values.Single(v => v.Key == key), kept[key]);
             }
             Assert.Single(Directory.GetFiles(backups, "before-import-*.json"));
-
-            // The next start plays the imported save: its coins on the counter.
-            var layout = Path.Combine(to.DataDir, "layout.json");
-            var (code, output) = to.RunIntoGame(Timeout, 60, "--dump-layout", layout);
-            Assert.True(code == 0, output);
-            Assert.Contains(WindowTests.ReadLayout(layout), e => e.GetProperty("name").GetString() == "CoinText" && e.GetProperty("text").GetString() == "123.5K");
         }
         finally
         {

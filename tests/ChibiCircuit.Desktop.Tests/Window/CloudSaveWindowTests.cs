@@ -8,7 +8,8 @@ namespace ChibiCircuit.Desktop.Tests.Window;
 
 /// <summary>
 /// Two computers (two data folders) sharing one account on a server started on its own, in the real window: the first
-/// signs in and its save goes to the server; the second, fresh, signs in, is shown both saves and takes the cloud's.
+/// signs in and its save goes to the server; the second, fresh, signs in, is shown both saves, takes the cloud's and
+/// plays it at once.
 /// </summary>
 public sealed class CloudSaveWindowTests
 {
@@ -53,7 +54,7 @@ public sealed class CloudSaveWindowTests
     }
 
     [WindowFact(needsPointer: true)]
-    public async Task TheSecondComputerIsShownTheFirstOnesSaveTakesItAndPlaysItAtItsNextStart()
+    public async Task TheSecondComputerIsShownTheFirstOnesSaveTakesItAndPlaysIt()
     {
         var places = Look();
         var root = Directory.CreateTempSubdirectory("chibi-cloud-window-").FullName;
@@ -87,18 +88,21 @@ public sealed class CloudSaveWindowTests
             }
 
             using var b = Computer();
-            using (var session = new PlayerSession(b, args: args))
+            var layout = Path.Combine(b.DataDir, "layout.json");
+            using (var session = new PlayerSession(b, args: [.. args, "--dump-layout", layout]))
             {
                 var signedIn = SignIn(session, places);
                 var log = new GameLog(b.LogFile);
                 log.WaitFor("Cloud save: the server holds another computer's save (revision 1, 123456 coins, 42 gems", Wait, signedIn);
                 Thread.Sleep(500);
                 session.Click(places.TakeCloud);
-                log.WaitFor("Cloud save: the cloud's save", Wait, signedIn);
-                // The game closes by itself, so nothing of this run is written over the save it took.
-                Assert.True(session.Process.WaitForExit(15000), "the game did not close after taking the cloud's save");
-                Assert.Equal(0, session.Process.ExitCode);
+                // The game scene is built again on the save it took, and plays it at once.
+                log.WaitFor("takes writes again: the game plays the save that replaced it", Wait, signedIn);
+                Thread.Sleep(1500);
+                var (code, output) = session.Close();
+                Assert.True(code == 0, output);
             }
+            Assert.Contains(WindowTests.ReadLayout(layout), e => e.GetProperty("name").GetString() == "CoinText" && e.GetProperty("text").GetString() == "123.5K");
             using (var store = SaveStore.Open(b.DataDir))
                 Assert.Equal((123456L, 42L), (store.LoadLong("coin"), store.LoadLong("gem")));
             var kept = Assert.Single(Directory.GetFiles(backups, "before-cloud-*.json"));

@@ -14,6 +14,8 @@ public sealed class StagedLoadTests : IDisposable
         protected internal override void Awake() => Calls.Add("Awake " + name);
 
         protected internal override void Start() => Calls.Add("Start " + name);
+
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy " + name);
     }
 
     private static IEnumerable<float> FourStages(Scene scene)
@@ -74,5 +76,21 @@ public sealed class StagedLoadTests : IDisposable
             yield return 0.5f;
             throw new InvalidOperationException("a data asset is missing");
         }
+    }
+
+    [Fact]
+    public void TheUnloadedEventComesBetweenTheOldScenesOnDestroyAndTheNewOnesAwake()
+    {
+        Waker.Calls.Clear();
+        _world.Load(_ => new GameObject("old").AddComponent<Waker>(), "Loading");
+        _world.Step();
+        SceneManager.RegisterScene("Game", _ => new GameObject("new").AddComponent<Waker>());
+        void Unloaded(Scene scene) => Waker.Calls.Add("unloaded " + scene.name);
+        SceneManager.sceneUnloaded += Unloaded;
+        SceneManager.LoadScene("Game");
+        _world.Step(5);
+        SceneManager.sceneUnloaded -= Unloaded;
+
+        Assert.Equal(["Awake old", "Start old", "OnDestroy old", "unloaded Loading", "Awake new", "Start new"], Waker.Calls);
     }
 }

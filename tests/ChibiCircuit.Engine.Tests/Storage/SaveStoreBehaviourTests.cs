@@ -19,6 +19,29 @@ public sealed class SaveStoreBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_store_takes_no_write_until_resumed_but_a_replacement_and_the_generation_go_on()
+    {
+        using (var store = _folder.Open())
+        {
+            store.SaveLong("coin", 5);
+            store.StopSaving("a test");
+            var generation = store.Generation;
+            store.SaveLong("coin", 6);
+            store.DeleteKey("coin");
+            Assert.Equal((5L, generation), (store.LoadLong("coin"), store.Generation));
+            Assert.True(store.ReplaceAll([new SavedValue("coin", SaveValueType.Long, 7L)]));
+            Assert.True(store.Generation > generation);
+            store.SaveLong("coin", 8);
+            Assert.Equal(7L, store.LoadLong("coin"));
+            store.ResumeSaving("the test goes on");
+            Assert.False(store.SavingStopped);
+            store.SaveLong("gem", 2);
+        }
+        using var reopened = _folder.Open();
+        Assert.Equal((7L, 2L), (reopened.LoadLong("coin"), reopened.LoadLong("gem")));
+    }
+
+    [Fact]
     public void An_empty_store_answers_every_load_with_its_default()
     {
         using var store = _folder.Open();

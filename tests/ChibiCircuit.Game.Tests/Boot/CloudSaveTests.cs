@@ -95,7 +95,8 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Equal(2, held.Revision);
         Assert.Equal(coinsA, SaveSummary.Of(Parse(held.SaveText).Values).Coins);
 
-        // B, a fresh computer, is offered A's save, takes it, and plays it at its next start.
+        // B, a fresh computer, is offered A's save, takes it and plays it at once. It is closed before it has changed
+        // anything of its own (a quit would send its first minutes as revision 3).
         long coinsBFresh;
         using (var b = SignedIn("B"))
         {
@@ -103,15 +104,17 @@ public sealed class CloudSaveTests : IAsyncLifetime
             coinsBFresh = LiveGame.GameManager.Coin;
             Assert.Contains(NumberFormatter.FormatNumber(coinsA) + " coins", Cloud.cloudText.text);
             Assert.Contains(NumberFormatter.FormatNumber(coinsBFresh) + " coins", Cloud.localText.text);
+            var board = LiveGame.Board;
             b.Press(Cloud.takeButton);
             b.UntilLogged("Cloud save: the cloud's save");
             Assert.False(Cloud.choice.activeSelf);
-            LiveGame.GameManager.ChangeCoin(500); // the closing game's last laps go nowhere
-            Quit(b);
+            b.Until(() => LiveGame.Board != board && b.Logged("The save ", "takes writes again"));
+            b.Game.Step(3);
+            Assert.Equal(coinsA, LiveGame.GameManager.Coin);
+            Assert.Equal(coinsA, b.Game.Store.LoadLong(KeyStore.CoinKey));
+            Assert.Empty(b.Game.Errors);
         }
         Assert.Equal([coinsBFresh], BackupCoins("before-cloud"));
-        using (var b = new SignInGame(Client(_server.Host), SignIn(_server.Host), dataFolder: Folder("B")))
-            Assert.Equal(coinsA, LiveGame.GameManager.Coin);
 
         // Both sign in (nothing to ask: each holds the revision it synced), lose the server and play on: A quits while
         // it is still away; B's periodic upload fails, is tried again later and later, and goes through once it is back.
