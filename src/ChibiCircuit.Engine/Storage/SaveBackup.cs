@@ -28,13 +28,18 @@ public static class SaveBackup
     /// <summary>Writes <paramref name="values"/> to <paramref name="path"/> (through a temporary file moved into place).</summary>
     /// <exception cref="IOException">The file cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
-    public static void Write(string path, IReadOnlyList<SavedValue> values, string gameVersion, DateTime exportedAtUtc)
+    public static void Write(string path, IReadOnlyList<SavedValue> values, string gameVersion, DateTime exportedAtUtc) =>
+        WriteText(path, ToText(values, gameVersion, exportedAtUtc, indented: true));
+
+    /// <summary>Writes a backup's text as it is (one the cloud sent) to <paramref name="path"/>, as <see cref="Write"/> does.</summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
+    public static void WriteText(string path, string text)
     {
-        var bytes = Encoding.UTF8.GetBytes(ToText(values, gameVersion, exportedAtUtc, indented: true));
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temporary = path + ".part";
-        File.WriteAllBytes(temporary, bytes);
+        File.WriteAllBytes(temporary, Encoding.UTF8.GetBytes(text));
         File.Move(temporary, path, overwrite: true);
     }
 

@@ -233,16 +233,13 @@ public sealed class CloudSync : MonoBehaviour
         if (LogInManager.Instance is { } logIn) logIn.Login.SetActive(false);
     }
 
-
     // A save's text written as it is into the backup folder; the file's path, or null when it cannot be written.
     private static string? KeepAside(string text, string prefix)
     {
         var path = Path.Combine(BackupFolder.Path, BackupFolder.NewName(prefix));
         try
         {
-            Directory.CreateDirectory(BackupFolder.Path);
-            File.WriteAllText(path + ".part", text);
-            File.Move(path + ".part", path, overwrite: true);
+            SaveBackup.WriteText(path, text);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

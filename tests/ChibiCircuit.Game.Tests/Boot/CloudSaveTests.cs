@@ -42,7 +42,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
         game.UntilReady();
         game.OpenThroughTheSettings();
         game.Press(SignInGame.LogIn.GoogleButton);
-        game.Until(() => SignInGame.LogIn.isDone && (Cloud.IsChoosing || game.Logged("Cloud save: the server holds") || game.Logged("Cloud save: revision")));
+        game.Until(() => SignInGame.LogIn.isDone && (Cloud.IsChoosing || game.Logged("Cloud save: ")));
         game.Press(SignInGame.LogIn.Login.GetComponentsInChildren<Engine.UI.Button>().First(b => b.name == "CloseX"));
         CloseSettings(game);
         return game;
@@ -202,5 +202,37 @@ public sealed class CloudSaveTests : IAsyncLifetime
         guest.Game.StepSeconds(61);
         Assert.Equal(revision, _server.CloudSaveOfTheAccount()!.Revision);
         Assert.DoesNotContain(guest.Log, e => e.Message.StartsWith("Cloud save: revision", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("newer")]
+    public void ACloudSaveThatCannotBeUsedIsNeverLost(string kind)
+    {
+        // Another computer's revision 1: its values spoilt after the checksum was taken, or made by a newer game.
+        var values = new List<SavedValue> { new(KeyStore.CoinKey, SaveValueType.Long, 777L) };
+        var text = kind == "newer"
+            ? SaveBackup.ToText(values, "99.0.0", DateTime.UtcNow)
+            : SaveBackup.ToText(values, "1.0.0", DateTime.UtcNow).Replace("777", "778");
+        Assert.True(_server.AsTheAccount(app => app.Saves!.PutAsync(1, "pc-other", text)).Stored);
+
+        using var a = SignedIn("A");
+        Buy(a, 1);
+        a.Game.StepSeconds(61);
+        a.Game.Step(30);
+        Assert.False(Cloud.IsChoosing);
+        if (kind == "newer")
+        {
+            // Left alone: overwriting it would lose what the newer game keeps.
+            Assert.True(a.Logged("Cloud save: off in this run.", "newer version"));
+            Assert.Equal(text, _server.CloudSaveOfTheAccount()!.SaveText);
+        }
+        else
+        {
+            // Kept as it came, and this computer's save goes up over it.
+            var kept = Assert.Single(Directory.GetFiles(Backups, "cloud-save-unreadable-*.json"));
+            Assert.Equal(text, File.ReadAllText(kept));
+            a.UntilLogged("Cloud save: revision 2 uploaded.");
+        }
     }
 }
