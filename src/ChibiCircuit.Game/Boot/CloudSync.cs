@@ -36,6 +36,12 @@ public sealed class CloudSync : MonoBehaviour
     /// <summary>The longest wait between two tries.</summary>
     public static readonly TimeSpan MaxRetry = TimeSpan.FromMinutes(5);
 
+    /// <summary>
+    /// The least time between two uploads brought on by returns from the background: a player switching windows back
+    /// and forth sends one now and then, not one a switch into the server's rate limit.
+    /// </summary>
+    public static readonly TimeSpan ReturnSpacing = TimeSpan.FromSeconds(10);
+
     /// <summary>How long the quit waits for its upload.</summary>
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(3);
 
@@ -61,6 +67,8 @@ public sealed class CloudSync : MonoBehaviour
     private long _held;
     private long _uploadedGeneration = -1;
     private TimeSpan _lastUpload;
+    private bool _uploadedOnce;
+    private bool _returned;
     private TimeSpan _nextTry;
     private bool _retryRead;
     private bool _forced;
@@ -260,7 +268,11 @@ public sealed class CloudSync : MonoBehaviour
         }
         if (_phase != Phase.Ready || Store is not { } store || now < _nextTry) return;
         if (store.Generation == _uploadedGeneration) return;
-        if (!_forced && now - _lastUpload < GameSettings.Current.CloudUploadInterval) return;
+        var since = now - _lastUpload;
+        var due = _forced
+                  || (_returned && (!_uploadedOnce || since >= ReturnSpacing))
+                  || since >= GameSettings.Current.CloudUploadInterval;
+        if (!due) return;
         _work = Upload(store);
     }
 
@@ -268,7 +280,7 @@ public sealed class CloudSync : MonoBehaviour
     {
         if (pauseStatus) return;
         // Back from the background: the network may be back too, so the wait of a failed try is over.
-        _forced = true;
+        _returned = true;
         _nextTry = TimeSpan.Zero;
     }
 
@@ -293,7 +305,9 @@ public sealed class CloudSync : MonoBehaviour
     private Task Upload(SaveStore store)
     {
         _forced = false;
+        _returned = false;
         _lastUpload = Now;
+        _uploadedOnce = true;
         var generation = store.Generation;
         var saves = _saves!;
         var state = State;

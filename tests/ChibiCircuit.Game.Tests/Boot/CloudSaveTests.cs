@@ -190,6 +190,23 @@ public sealed class CloudSaveTests : IAsyncLifetime
             Quit(a);
         }
 
+        // Switching windows back and forth while playing: one upload now and then, not one a switch.
+        using (var a = SignedIn("A"))
+        {
+            var before = Count(a, "Cloud save: revision");
+            for (var i = 0; i < 30; i++)
+            {
+                LiveGame.GameManager.ChangeCoin(10);
+                a.Game.Game.Engine.SetApplicationPaused(true);
+                a.Game.Game.Engine.SetApplicationPaused(false);
+                a.Game.StepSeconds(0.5);
+            }
+            a.Game.StepSeconds(1);
+            Assert.InRange(Count(a, "Cloud save: revision") - before, 1, 2);
+            Assert.DoesNotContain(a.Log, e => e.Message.Contains("429") || e.Message.Contains("Too many"));
+            Quit(a);
+        }
+
         var revision = _server.CloudSaveOfTheAccount()!.Revision;
         using var guest = new SignInGame(Client(_server.Host), SignIn(_server.Host), dataFolder: Folder("G"));
         guest.UntilReady();
