@@ -46,6 +46,8 @@ public sealed class CloudSync : MonoBehaviour
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(3);
 
     public GameObject choice = null!;
+    /// <summary>The choice's card, inside <see cref="choice"/>'s shade.</summary>
+    public GameObject card = null!;
     public Text localText = null!;
     public Text cloudText = null!;
     public Button keepButton = null!;
@@ -192,6 +194,7 @@ public sealed class CloudSync : MonoBehaviour
         localText.text = Describe(SaveSummary.Of(local), "Playing now");
         cloudText.text = Describe(SaveSummary.Of(contents.Values),
             "Saved " + cloud.UpdatedAtUtc.ToLocalTime().ToString("g", CultureInfo.CurrentCulture));
+        card.SetActive(true);
         choice.SetActive(true);
     }
 
@@ -233,12 +236,23 @@ public sealed class CloudSync : MonoBehaviour
         Begin(offered.Save.Revision);
     }
 
-    // The choice and the sign-in panel under it go, so that the notice of what became of the saves is seen.
+    /// <summary>How long the shade goes on taking presses after a choice.</summary>
+    public const float ShadeAfterChoice = 0.4f;
+
+    // The choice and the sign-in panel under it go, so that the notice of what became of the saves is seen. The shade
+    // stays a moment longer: the second half of a double tap must not press the settings' export or import under it.
     private void Chosen()
     {
         _offered = null;
-        choice.SetActive(false);
+        card.SetActive(false);
         if (LogInManager.Instance is { } logIn) logIn.Login.SetActive(false);
+        StartCoroutine(HideShade());
+    }
+
+    private System.Collections.IEnumerator HideShade()
+    {
+        yield return new WaitForSecondsRealtime(ShadeAfterChoice);
+        if (!card.activeSelf) choice.SetActive(false);
     }
 
     // A save's text written as it is into the backup folder; the file's path, or null when it cannot be written.

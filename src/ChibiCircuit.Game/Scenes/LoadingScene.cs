@@ -152,6 +152,7 @@ public static class LoadingScene
         var take = Button(TakeCloudButtonName, card, new Vector2(0.5f, 0f), new Vector2(215, 110), new Vector2(390, 130), Violet, "Take the cloud's", 42);
         var sync = root.AddComponent<CloudSync>();
         sync.choice = shade.gameObject;
+        sync.card = card.gameObject;
         sync.localText = texts[0];
         sync.cloudText = texts[1];
         sync.keepButton = keep;

@@ -52,7 +52,8 @@ public static class SaveReplacement
         void Loaded(Scene scene, LoadSceneMode mode)
         {
             SceneManager.sceneLoaded -= Loaded;
-            UIManager.Instance.ShowNotifyMessage(notice);
+            // Said in the new game scene; a game closing meanwhile loads another, where nothing is said.
+            if (scene.name == Scenes.GameScene.SceneName) UIManager.Instance.ShowNotifyMessage(notice);
         }
 
         SceneManager.sceneUnloaded += Unloaded;

@@ -43,6 +43,8 @@ public sealed class CloudSaveTests : IAsyncLifetime
         game.OpenThroughTheSettings();
         game.Press(SignInGame.LogIn.GoogleButton);
         game.Until(() => SignInGame.LogIn.isDone && (Cloud.IsChoosing || game.Logged("Cloud save: ")));
+        // Asked, the player sees the choice over the settings; otherwise goes back to the board.
+        if (Cloud.IsChoosing) return game;
         game.Press(SignInGame.LogIn.Login.GetComponentsInChildren<Engine.UI.Button>().First(b => b.name == "CloseX"));
         CloseSettings(game);
         return game;
@@ -107,7 +109,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
             var board = LiveGame.Board;
             b.Press(Cloud.takeButton);
             b.UntilLogged("Cloud save: the cloud's save");
-            Assert.False(Cloud.choice.activeSelf);
+            Assert.False(Cloud.card.activeSelf);
             b.Until(() => LiveGame.Board != board && b.Logged("The save ", "takes writes again"));
             b.Game.Step(3);
             Assert.Equal(coinsA, LiveGame.GameManager.Coin);
@@ -151,8 +153,13 @@ public sealed class CloudSaveTests : IAsyncLifetime
             Assert.True(Cloud.IsChoosing);
             Assert.Contains(NumberFormatter.FormatNumber(coinsB) + " coins", Cloud.cloudText.text);
             Assert.Contains(NumberFormatter.FormatNumber(coinsA) + " coins", Cloud.localText.text);
+            // A double tap: its second half lands on the shade, not on the settings' "Export save" under the button.
+            a.Press(Cloud.keepButton);
             a.Press(Cloud.keepButton);
             a.UntilLogged("Cloud save: revision 4 uploaded.");
+            a.Game.StepSeconds(1);
+            Assert.False(Cloud.choice.activeSelf);
+            Assert.DoesNotContain(a.Log, e => e.Message.StartsWith("The save is exported to", StringComparison.Ordinal));
             LiveGame.GameManager.ChangeCoin(250); // a lap's coins
             a.Game.StepSeconds(61);
             a.UntilLogged("Cloud save: revision 5 uploaded.");
