@@ -191,8 +191,8 @@ public class SettingsView : MonoBehaviour
         importConfirm.SetActive(true);
     }
 
-    // The player confirmed: this save goes to a backup file, the imported one takes its place, and the game closes so
-    // that nothing of this run is written over it; the next start plays the imported save.
+    // The player confirmed: this save goes to a backup file, the imported one takes its place, and the game scene is
+    // built again on it, nothing of the scene going away written over it.
     private void ReplaceSave()
     {
         var contents = _pendingImport;
