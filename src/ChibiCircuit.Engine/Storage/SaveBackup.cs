@@ -90,9 +90,14 @@ public static class SaveBackup
     /// Checks a backup's text as <see cref="TryRead"/> checks a file; <paramref name="source"/> names it in the reason
     /// ("the cloud save").
     /// </summary>
-    public static Contents? TryParse(ReadOnlyMemory<byte> utf8, string source, string gameVersion, out string problem)
+    public static Contents? TryParse(ReadOnlyMemory<byte> utf8, string source, string gameVersion, out string problem) =>
+        TryParse(utf8, source, gameVersion, out problem, out _);
+
+    /// <summary>As the other overload; <paramref name="fromNewerGame"/> tells a refusal because a newer game made it.</summary>
+    public static Contents? TryParse(ReadOnlyMemory<byte> utf8, string source, string gameVersion, out string problem, out bool fromNewerGame)
     {
         problem = "";
+        fromNewerGame = false;
         if (utf8.Length > MaxFileBytes) return Refuse($"{source} is too large to be a save backup", out problem);
         try
         {
@@ -104,7 +109,10 @@ public static class SaveBackup
                 return Refuse($"{source} has no readable format version", out problem);
             var writtenBy = Text(root, "gameVersion") ?? "";
             if (formatVersion > FormatVersion || IsNewer(writtenBy, gameVersion))
+            {
+                fromNewerGame = true;
                 return Refuse($"{source} was made by a newer version of the game ({writtenBy}); update the game to read it", out problem);
+            }
             if (!DateTime.TryParse(Text(root, "exportedAt"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var exportedAt))
                 return Refuse($"{source} has no readable export time", out problem);
             if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Array)

@@ -146,10 +146,10 @@ public sealed class CloudSync : MonoBehaviour
             Begin(0);
             return;
         }
-        var contents = SaveBackup.TryParse(System.Text.Encoding.UTF8.GetBytes(cloud.SaveText), "the cloud save", Application.version, out var problem);
+        var contents = SaveBackup.TryParse(System.Text.Encoding.UTF8.GetBytes(cloud.SaveText), "the cloud save", Application.version, out var problem, out var fromNewerGame);
         if (contents == null)
         {
-            if (problem.Contains("newer version", StringComparison.Ordinal))
+            if (fromNewerGame)
             {
                 // Written by a newer game elsewhere: overwriting it would lose what that game keeps.
                 Debug.LogWarning("Cloud save: off in this run. " + problem);
