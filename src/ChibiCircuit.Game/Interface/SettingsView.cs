@@ -160,7 +160,8 @@ public class SettingsView : MonoBehaviour
         {
             SaveBackup.Write(path, store.Snapshot(), Application.version, Clock.UtcNow);
             Debug.Log($"The save is exported to {path}.");
-            UIManager.Instance.ShowNotifyMessage("Saved to " + path);
+            // The folder by its name, which fits the line; the log has the whole path.
+            UIManager.Instance.ShowNotifyMessage($"Exported to the folder “{Path.GetFileName(BackupFolder.Path)}”");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -124,6 +124,9 @@ internal static class HudBuilder
         r.Notify = Text("NotifyMessage", r.Canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(940, 230), "", 60, Color.white, outline: Ink, outlineWidth: 5f);
         // A longer message (where a file went, what an import did) takes two lines rather than running off the screen.
         r.Notify.horizontalOverflow = HorizontalWrapMode.Wrap;
+        // A word longer than a line (a file's path) makes the whole message smaller instead.
+        r.Notify.resizeTextForBestFit = true;
+        r.Notify.resizeTextMinSize = 28;
         r.Notify.transform.localScale = Vector3.Zero;
         r.Notify.gameObject.SetActive(false);
         return r;
